@@ -1,0 +1,56 @@
+namespace Swerve.Engine.Diagnostics;
+
+/// <summary>The engine log: debug, warning and error lines, kept for tests and echoed to the console.</summary>
+public sealed class Log
+{
+    private readonly List<LogLine> _lines = new();
+    private readonly object _gate = new();
+
+    /// <summary>Whether lines are also written to the console (standard error for errors).</summary>
+    public bool EchoToConsole { get; set; }
+
+    /// <summary>How many lines are kept before the oldest are dropped, so a long run cannot fill memory.</summary>
+    public int Capacity { get; set; } = 10_000;
+
+    /// <summary>A snapshot of the lines written so far, oldest first.</summary>
+    public IReadOnlyList<LogLine> Lines
+    {
+        get { lock (_gate) return _lines.ToArray(); }
+    }
+
+    public void Debug(string text) => Write(LogLevel.Debug, text);
+
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>Whether any line of the given level has exactly this text.</summary>
+    public bool Contains(LogLevel level, string text)
+    {
+        lock (_gate)
+        {
+            foreach (var line in _lines)
+            {
+                if (line.Level == level && line.Text == text) return true;
+            }
+        }
+        return false;
+    }
+
+    public void Clear()
+    {
+        lock (_gate) _lines.Clear();
+    }
+
+    private void Write(LogLevel level, string text)
+    {
+        lock (_gate)
+        {
+            if (_lines.Count >= Capacity) _lines.RemoveRange(0, _lines.Count / 2);
+            _lines.Add(new LogLine(level, text));
+        }
+        if (!EchoToConsole) return;
+        var writer = level == LogLevel.Error ? Console.Error : Console.Out;
+        writer.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
+    }
+}

@@ -1,0 +1,92 @@
+using Swerve.Engine.Scene;
+
+namespace Swerve.Engine.Loop;
+
+/// <summary>
+/// Runs one frame, in this order:
+/// 1. a scene load asked for in the last frame;
+/// 2. first-frame hooks of enabled components that have not had one, in creation order;
+/// 3. the fixed steps the frame time has filled (capped): physics-step hooks, the physics world, the trigger contacts that began;
+/// 4. this frame's input, then every enabled component's frame hook;
+/// 5. delayed calls that are due, then frame routines whose wait is over;
+/// 6. destroyed objects leave the lists.
+/// </summary>
+internal sealed class FrameLoop
+{
+    private readonly World _world;
+
+    public FrameLoop(World world) => _world = world;
+
+    public void Step(float frameTime)
+    {
+        _world.Clock.BeginFrame(frameTime);
+        _world.LoadPendingScene();
+        RunFirstFrameHooks();
+        RunFixedSteps();
+        _world.Input.Latch();
+        RunFrameHooks();
+        _world.DelayedCalls.RunDue();
+        _world.Routines.RunDue();
+        _world.CommitDestroyed();
+    }
+
+    private void RunFirstFrameHooks()
+    {
+        var components = _world.AllComponents;
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            c.Start();
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var clock = _world.Clock;
+        int steps = 0;
+        while (clock.FixedAccumulator >= GameClock.FixedStep - TimeTolerance.Seconds && steps < clock.MaxFixedStepsPerFrame)
+        {
+            clock.FixedAccumulator -= GameClock.FixedStep;
+            steps++;
+            clock.EnterFixedStep();
+            try
+            {
+                RunPhysicsStepHooks();
+                _world.Physics.Step(GameClock.FixedStep);
+                _world.Physics.DispatchContacts();
+            }
+            finally
+            {
+                clock.LeaveFixedStep();
+            }
+        }
+        // Time the cap did not let through is dropped, so the game slows down instead of spiralling.
+        if (steps == clock.MaxFixedStepsPerFrame && clock.FixedAccumulator > GameClock.FixedStep) clock.FixedAccumulator = 0;
+        if (clock.FixedAccumulator < 0) clock.FixedAccumulator = 0;
+    }
+
+    private void RunPhysicsStepHooks()
+    {
+        var components = _world.AllComponents;
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled) c.FixedUpdate();
+        }
+    }
+
+    private void RunFrameHooks()
+    {
+        var components = _world.AllComponents;
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Started && c.IsActiveAndEnabled) c.Update();
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Collections;
+using Swerve.Engine.Scene;
+
+namespace Swerve.Engine.Loop;
+
+/// <summary>A frame routine: an iterator stepped once a frame, where null means "next frame" and <see cref="WaitForSeconds"/> a timed wait.</summary>
+public sealed class Routine
+{
+    private readonly IEnumerator _steps;
+
+    internal Routine(Component host, IEnumerator steps)
+    {
+        Host = host;
+        _steps = steps;
+    }
+
+    public Component Host { get; }
+
+    /// <summary>Whether the routine has run to its end or its host is gone.</summary>
+    public bool IsDone { get; private set; }
+
+    internal double ResumeAt { get; private set; }
+
+    internal long LastStepFrame { get; private set; }
+
+    internal void Step(GameClock clock)
+    {
+        if (Host.GameObject.IsDestroyed || Host.IsDestroyed)
+        {
+            IsDone = true;
+            return;
+        }
+        LastStepFrame = clock.FrameCount;
+        if (!_steps.MoveNext())
+        {
+            IsDone = true;
+            return;
+        }
+        ResumeAt = _steps.Current is WaitForSeconds wait ? clock.Time + wait.Seconds : double.NegativeInfinity;
+    }
+
+    internal bool IsDue(GameClock clock) =>
+        clock.FrameCount > LastStepFrame && clock.Time >= ResumeAt - TimeTolerance.Seconds;
+}

@@ -1,0 +1,239 @@
+using Swerve.Engine.Diagnostics;
+using Swerve.Engine.Input;
+using Swerve.Engine.Loop;
+using Swerve.Engine.Physics;
+using Swerve.Engine.Storage;
+
+namespace Swerve.Engine.Scene;
+
+/// <summary>Everything one running game holds: its objects, clock, physics, input, settings, scenes and log.</summary>
+public sealed class World
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _awakeQueue = new();
+    private readonly FrameLoop _loop;
+    private int _buildDepth;
+    private bool _hasDestroyed;
+    private string? _pendingScene;
+
+    public World(SettingsStore? settings = null, Log? log = null, int? seed = null, SceneRegistry? scenes = null)
+    {
+        Log = log ?? new Log();
+        Settings = settings ?? SettingsStore.InMemory();
+        Random = new RandomSource(seed);
+        Scenes = scenes ?? new SceneRegistry();
+        Clock = new GameClock();
+        Routines = new RoutineScheduler(Clock);
+        DelayedCalls = new DelayedCalls(Clock, Log);
+        Physics = new PhysicsWorld(this);
+        _loop = new FrameLoop(this);
+    }
+
+    public Log Log { get; }
+
+    public SettingsStore Settings { get; }
+
+    public RandomSource Random { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public GameClock Clock { get; }
+
+    public InputState Input { get; } = new();
+
+    public PhysicsWorld Physics { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    /// <summary>The name of the scene loaded last, or "" before any load.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Whether the app is in the background.</summary>
+    public bool IsAppPaused { get; private set; }
+
+    /// <summary>Every live object, templates included, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    internal IReadOnlyList<Component> AllComponents => _components;
+
+    // ---- creating and destroying
+
+    /// <summary>Creates an active object at the origin, under <paramref name="parent"/> if given.</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var o = new GameObject(this, name, isTemplate: parent?.IsTemplate ?? false);
+        AddObject(o);
+        o.SetParent(parent, keepWorldPose: false);
+        return o;
+    }
+
+    /// <summary>Creates the root of an object template: its tree is never updated and only its copies take part in the game.</summary>
+    public GameObject CreateTemplate(string name)
+    {
+        var o = new GameObject(this, name, isTemplate: true);
+        AddObject(o);
+        return o;
+    }
+
+    /// <summary>Copies <paramref name="original"/> with its whole tree, components and field values; the copies' creation hooks run once the copy is complete.</summary>
+    public GameObject Instantiate(GameObject original, GameObject? parent = null)
+    {
+        var created = new List<Component>();
+        var copy = ObjectCopier.Copy(original, parent, created);
+        foreach (var c in created) Register(c);
+        return copy;
+    }
+
+    /// <summary>Destroys the object and its tree: it no longer exists from now on, and leaves the lists at the end of the frame step.</summary>
+    public void Destroy(GameObject o)
+    {
+        if (o.IsDestroyed) return;
+        var doomed = new List<Component>();
+        o.GetComponentsInChildren(doomed);
+        o.MarkDestroyed();
+        _hasDestroyed = true;
+        foreach (var c in doomed) c.OnDestroy();
+    }
+
+    internal void AddObject(GameObject o) => _objects.Add(o);
+
+    internal void Register(Component c)
+    {
+        if (c.GameObject.IsTemplate) return;
+        _components.Add(c);
+        if (_buildDepth > 0) _awakeQueue.Add(c);
+        else RunAwake(c);
+    }
+
+    /// <summary>Runs <paramref name="build"/> as one step: the creation hooks of the components it adds run when it returns, after their fields are set.</summary>
+    public void Build(Action<World> build)
+    {
+        _buildDepth++;
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth > 0) return;
+        // Hooks may build more; those run straight away because the build is over.
+        var queued = _awakeQueue.ToArray();
+        _awakeQueue.Clear();
+        foreach (var c in queued) RunAwake(c);
+    }
+
+    private static void RunAwake(Component c)
+    {
+        if (c.Awoken || c.IsDestroyed) return;
+        c.Awoken = true;
+        c.Awake();
+    }
+
+    // ---- finding
+
+    /// <summary>The first live object with this name that is not part of a template, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var o in _objects)
+        {
+            if (!o.IsDestroyed && !o.IsTemplate && o.Name == name) return o;
+        }
+        return null;
+    }
+
+    /// <summary>The first live component of type <typeparamref name="T"/>, or null.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (!c.IsDestroyed && c is T t) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Adds every live component of type <typeparamref name="T"/> to <paramref name="results"/>, in creation order.</summary>
+    public void FindComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (!c.IsDestroyed && c is T t) results.Add(t);
+        }
+    }
+
+    // ---- scenes
+
+    /// <summary>Asks for the scene <paramref name="name"/> to replace the current one at the start of the next frame; an unknown name is an error line and keeps the current scene.</summary>
+    public bool LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error(UnknownScene(name));
+            return false;
+        }
+        _pendingScene = name;
+        return true;
+    }
+
+    /// <summary>Replaces the current scene with <paramref name="name"/> at once; false, with an error line, for an unknown name.</summary>
+    public bool LoadSceneNow(string name)
+    {
+        if (!Scenes.TryGet(name, out var build))
+        {
+            Log.Error(UnknownScene(name));
+            return false;
+        }
+        _pendingScene = null;
+        foreach (var o in _objects)
+        {
+            if (o.Parent == null && !o.Root.SurvivesSceneLoad) Destroy(o);
+        }
+        CommitDestroyed();
+        ActiveSceneName = name;
+        Build(build);
+        return true;
+    }
+
+    internal void LoadPendingScene()
+    {
+        if (_pendingScene is string name) LoadSceneNow(name);
+    }
+
+    private string UnknownScene(string name) =>
+        $"Scene '{name}' does not exist; known scenes: {(Scenes.Names.Count == 0 ? "none" : string.Join(", ", Scenes.Names))}. The current scene stays.";
+
+    // ---- the frame
+
+    /// <summary>Runs one frame of <paramref name="frameTime"/> seconds (capped).</summary>
+    public void Step(float frameTime) => _loop.Step(frameTime);
+
+    /// <summary>Tells every component that the app went to the background (true) or came back (false).</summary>
+    public void SetAppPaused(bool paused)
+    {
+        if (paused == IsAppPaused) return;
+        IsAppPaused = paused;
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.IsDestroyed) c.OnApplicationPause(paused);
+        }
+    }
+
+    /// <summary>Removes destroyed objects and components from the lists; the one point where the tree shrinks.</summary>
+    internal void CommitDestroyed()
+    {
+        if (!_hasDestroyed) return;
+        _hasDestroyed = false;
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed && o.Parent != null && !o.Parent.IsDestroyed) o.RemoveFromParent();
+        }
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+    }
+}
