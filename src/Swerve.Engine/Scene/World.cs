@@ -1,4 +1,5 @@
 using Swerve.Engine.Diagnostics;
+using Swerve.Engine.Haptics;
 using Swerve.Engine.Input;
 using Swerve.Engine.Loop;
 using Swerve.Engine.Physics;
@@ -43,6 +44,9 @@ public sealed class World
     public InputState Input { get; } = new();
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The device's haptic pulses; a recorder unless the host gives real ones.</summary>
+    public IHaptics Haptics { get; set; } = new RecordingHaptics();
 
     public RoutineScheduler Routines { get; }
 
