@@ -39,7 +39,7 @@ internal sealed class FrameLoop
             var c = components[i];
             if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            c.Start();
+            c.RunStart();
         }
     }
 
@@ -75,7 +75,7 @@ internal sealed class FrameLoop
         for (int i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.FixedUpdate();
+            if (c.Started && c.IsActiveAndEnabled) c.RunFixedUpdate();
         }
     }
 
@@ -86,7 +86,7 @@ internal sealed class FrameLoop
         for (int i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.Update();
+            if (c.Started && c.IsActiveAndEnabled) c.RunUpdate();
         }
     }
 }

@@ -10,10 +10,10 @@ public sealed class GameClock
     private bool _inFixedStep;
 
     /// <summary>The longest frame time the game sees, so a dragged window cannot throw cars through the road.</summary>
-    public float MaxFrameTime { get; set; } = 0.1f;
+    public float MaxFrameTime { get; set; } = 0.25f;
 
     /// <summary>The most fixed steps one frame may run; time beyond them is dropped.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 5;
+    public int MaxFixedStepsPerFrame { get; set; } = 13;
 
     /// <summary>Multiplies frame time; 0 stops the game clock (the app is paused).</summary>
     public float TimeScale { get; set; } = 1f;

@@ -39,38 +39,52 @@ public abstract class Component
     /// <summary>Starts a frame routine hosted by this component; its first step runs now.</summary>
     public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    internal void RunAwake() => Awake();
+
+    internal void RunStart() => Start();
+
+    internal void RunUpdate() => Update();
+
+    internal void RunFixedUpdate() => FixedUpdate();
+
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void RunApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void RunDestroy() => OnDestroy();
+
     /// <summary>Runs once when the component is created (after its scene's fields are set).</summary>
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
     /// <summary>Runs on the first frame on which the component is enabled and active.</summary>
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
     /// <summary>Runs once a frame while enabled and active.</summary>
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
     /// <summary>Runs once every fixed physics step while enabled and active.</summary>
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
     /// <summary>Runs when a trigger contact begins between a collider of this object and <paramref name="other"/>.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other)
+    protected virtual void OnTriggerEnter(Collider other)
     {
     }
 
     /// <summary>Runs when the app is sent to the background (true) or brought back (false).</summary>
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
     /// <summary>Runs when the component or its object is destroyed.</summary>
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 }

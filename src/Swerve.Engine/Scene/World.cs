@@ -99,7 +99,7 @@ public sealed class World
         o.GetComponentsInChildren(doomed);
         o.MarkDestroyed();
         _hasDestroyed = true;
-        foreach (var c in doomed) c.OnDestroy();
+        foreach (var c in doomed) c.RunDestroy();
     }
 
     internal void AddObject(GameObject o) => _objects.Add(o);
@@ -135,7 +135,7 @@ public sealed class World
     {
         if (c.Awoken || c.IsDestroyed) return;
         c.Awoken = true;
-        c.Awake();
+        c.RunAwake();
     }
 
     // ---- finding
@@ -224,7 +224,7 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (!c.IsDestroyed) c.OnApplicationPause(paused);
+            if (!c.IsDestroyed) c.RunApplicationPause(paused);
         }
     }
 
