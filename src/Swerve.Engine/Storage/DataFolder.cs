@@ -17,7 +17,7 @@ public static class DataFolder
         var own = environment("SWERVE_DATA_DIR");
         if (!string.IsNullOrEmpty(own)) return own;
         var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "swerve");
-        return Path.Combine(homeFolder ?? "", ".local", "share", "swerve");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "swerve");
+        return Path.Combine(homeFolder, ".local", "share", "swerve");
     }
 }
