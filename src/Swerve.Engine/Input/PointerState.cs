@@ -2,11 +2,16 @@ using System.Numerics;
 
 namespace Swerve.Engine.Input;
 
-/// <summary>The pointer (mouse or finger) as seen this frame, in screen pixels from the top left.</summary>
+/// <summary>
+/// The pointer (mouse or finger) as seen this frame, in screen pixels from the top left. A press and a release
+/// fed between two frames both show in the next one, so a quick tap on a slow frame is not lost.
+/// </summary>
 public sealed class PointerState
 {
     private Vector2 _nextPosition;
     private bool _nextDown;
+    private bool _wentDown;
+    private bool _cameUp;
 
     public Vector2 Position { get; private set; }
 
@@ -21,6 +26,8 @@ public sealed class PointerState
     /// <summary>Sets where the pointer is and whether it is held; takes effect at the next frame's input step.</summary>
     public void Feed(Vector2 position, bool down)
     {
+        if (down && !_nextDown) _wentDown = true;
+        if (!down && _nextDown) _cameUp = true;
         _nextPosition = position;
         _nextDown = down;
     }
@@ -29,8 +36,10 @@ public sealed class PointerState
 
     internal void Latch()
     {
-        Pressed = _nextDown && !IsDown;
-        Released = !_nextDown && IsDown;
+        Pressed = _wentDown;
+        Released = _cameUp;
+        _wentDown = false;
+        _cameUp = false;
         IsDown = _nextDown;
         Position = _nextPosition;
     }

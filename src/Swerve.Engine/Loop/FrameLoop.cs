@@ -1,4 +1,5 @@
 using Swerve.Engine.Scene;
+using Swerve.Engine.UI;
 
 namespace Swerve.Engine.Loop;
 
@@ -7,13 +8,15 @@ namespace Swerve.Engine.Loop;
 /// 1. a scene load asked for in the last frame;
 /// 2. first-frame hooks of enabled components that have not had one, in creation order;
 /// 3. the fixed steps the frame time has filled (capped): physics-step hooks, the physics world, the trigger contacts that began;
-/// 4. this frame's input, then every enabled component's frame hook;
+/// 4. this frame's input, handed to the widgets under the pointer, then every enabled component's frame hook;
 /// 5. delayed calls that are due, then frame routines whose wait is over;
-/// 6. destroyed objects leave the lists.
+/// 6. the audio sources catch up: clips that ran out end, volume and loop changes reach the backend;
+/// 7. destroyed objects leave the lists.
 /// </summary>
 internal sealed class FrameLoop
 {
     private readonly World _world;
+    private readonly CanvasInput _canvasInput = new();
 
     public FrameLoop(World world) => _world = world;
 
@@ -24,9 +27,11 @@ internal sealed class FrameLoop
         RunFirstFrameHooks();
         RunFixedSteps();
         _world.Input.Latch();
+        _canvasInput.Dispatch(_world);
         RunFrameHooks();
         _world.DelayedCalls.RunDue();
         _world.Routines.RunDue();
+        _world.Audio.Tick();
         _world.CommitDestroyed();
     }
 

@@ -1,8 +1,10 @@
+using Swerve.Engine.Audio;
 using Swerve.Engine.Diagnostics;
 using Swerve.Engine.Haptics;
 using Swerve.Engine.Input;
 using Swerve.Engine.Loop;
 using Swerve.Engine.Physics;
+using Swerve.Engine.Rendering;
 using Swerve.Engine.Storage;
 
 namespace Swerve.Engine.Scene;
@@ -17,6 +19,7 @@ public sealed class World
     private int _buildDepth;
     private bool _hasDestroyed;
     private string? _pendingScene;
+    private Camera? _activeCamera;
 
     public World(SettingsStore? settings = null, Log? log = null, int? seed = null, SceneRegistry? scenes = null)
     {
@@ -28,6 +31,7 @@ public sealed class World
         Routines = new RoutineScheduler(Clock);
         DelayedCalls = new DelayedCalls(Clock, Log);
         Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(Clock);
         _loop = new FrameLoop(this);
     }
 
@@ -47,6 +51,16 @@ public sealed class World
 
     /// <summary>The device's haptic pulses; a recorder unless the host gives real ones.</summary>
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
+
+    /// <summary>The audio sources' shared state and the backend they play through; silent unless the host sets a device.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The camera the scene is seen through: the one set here while it exists, else the most recently created enabled camera.</summary>
+    public Camera? ActiveCamera
+    {
+        get => _activeCamera is { IsDestroyed: false } ? _activeCamera : Camera.FindLatest(this);
+        set => _activeCamera = value;
+    }
 
     public RoutineScheduler Routines { get; }
 
