@@ -100,19 +100,18 @@ public class TimedTweenTests
     }
 
     [Fact]
-    public void A_routine_reads_its_start_when_started_not_when_made()
+    public void A_routine_does_nothing_until_started_and_reads_its_start_then()
     {
         var rig = new TweenRig();
-        var routine = LerpFunctions.LocalMovement(rig.Target, To, 0f);
+        var routine = LerpFunctions.LocalMovement(rig.Target, To, 1f);
         rig.Step(3);
         Assert.Equal(Vector3.Zero, rig.Target.LocalPosition);
 
         var moved = new Vector3(-4f, 0f, 4f);
         rig.Target.LocalPosition = moved;
-        rig.StartInFrame(LerpFunctions.LocalMovement(rig.Target, To, 1f));
+        rig.StartInFrame(routine);
 
         AssertNear(Vector3.Lerp(moved, To, Smooth25), rig.Target.LocalPosition, "first step");
-        GC.KeepAlive(routine);
     }
 
     [Fact]
