@@ -1,0 +1,150 @@
+using System.Numerics;
+using Swerve.Engine.Physics;
+using Swerve.Engine.Rendering;
+using Swerve.Engine.Scene;
+using Swerve.Game.Car;
+
+namespace Swerve.Game.Levels;
+
+/// <summary>Builds a level's track: the curve, the road and the ground along it, the finish gate and the scenery.</summary>
+internal static class TrackBuilder
+{
+    /// <summary>The layer of every surface the ground rays test.</summary>
+    public const int GroundLayer = 8;
+
+    private const int SamplesPerPiece = 24;
+
+    public static Spline Build(World world, LevelDefinition level)
+    {
+        var spline = BuildCurve(world, level.Track);
+        BuildRoad(world, spline, level);
+        BuildFinish(world, spline, level.Track);
+        BuildScenery(world, spline, level);
+        return spline;
+    }
+
+    private static Spline BuildCurve(World world, TrackDefinition track)
+    {
+        var spline = world.CreateObject("Track").AddComponent<Spline>();
+        spline.m_points = (Vector3[])track.Points.Clone();
+        spline.m_settings = new ControlPointSetting[track.Twists.Length];
+        for (int i = 0; i < track.Twists.Length; i++)
+        {
+            var twist = track.Twists[i];
+            spline.m_settings[i] = new ControlPointSetting(new ControlPointData(twist.Angle, twist.T1, twist.T2));
+        }
+        spline.m_modes = new ControlPointMode[track.Twists.Length];
+        spline.m_loop = track.Loop;
+        return spline;
+    }
+
+    private static void BuildRoad(World world, Spline spline, LevelDefinition level)
+    {
+        float half = level.Track.RoadHalfWidth;
+        var road = Surface(world, "Road", RoadMeshBuilder.Build(spline, half, SamplesPerPiece), Color.White);
+        road.GetComponent<MeshRenderer>()!.Texture = RoadTexture.Make(level.Colors.Road.ToColor());
+        foreach (var side in new[] { RoadSide.Left, RoadSide.Right })
+        {
+            var kerb = world.CreateObject($"Kerb {side}");
+            kerb.AddComponent<MeshRenderer>().Mesh = RoadMeshBuilder.BuildKerb(spline, side, half, 0.6f, 0.08f, SamplesPerPiece);
+            kerb.GetComponent<MeshRenderer>()!.Texture = KerbTexture.Make(level.Colors.Kerb.ToColor());
+        }
+        // The verge follows the road's hills a little below it, so wrecks and thrown pieces land on grass.
+        var verge = Surface(world, "Ground", RoadMeshBuilder.Build(spline, half * 8f, SamplesPerPiece), level.Colors.Ground.ToColor());
+        verge.Position = new Vector3(0f, -0.06f, 0f);
+    }
+
+    private static GameObject Surface(World world, string name, Mesh mesh, Color color)
+    {
+        var o = world.CreateObject(name);
+        o.Layer = GroundLayer;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Color = color;
+        o.AddComponent<MeshCollider>().Mesh = mesh;
+        return o;
+    }
+
+    private static void BuildFinish(World world, Spline spline, TrackDefinition track)
+    {
+        var point = spline.GetPoint(track.FinishAt);
+        var direction = spline.GetDirection(track.FinishAt);
+        var finish = world.CreateObject("Finish");
+        finish.Tag = "Finish";
+        finish.Position = point;
+        finish.LookAlong(direction.LengthSquared() > 0f ? direction : Vector3.UnitZ, Vector3.UnitY);
+        var trigger = finish.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(track.RoadHalfWidth * 2.4f, 6f, 1.5f);
+        trigger.Center = new Vector3(0f, 2f, 0f);
+
+        var gate = world.CreateObject("Finish Gate");
+        gate.Position = point;
+        gate.Rotation = finish.Rotation;
+        float half = track.RoadHalfWidth + 0.6f;
+        foreach (float x in new[] { -half, half })
+        {
+            var post = world.CreateObject("Post", gate);
+            post.LocalPosition = new Vector3(x, 2.5f, 0f);
+            Paint(post, MeshBuilder.Box(new Vector3(0.4f, 5f, 0.4f)), new Color(0.95f, 0.95f, 0.95f));
+        }
+        var banner = world.CreateObject("Banner", gate);
+        banner.LocalPosition = new Vector3(0f, 5.2f, 0f);
+        Paint(banner, MeshBuilder.Box(new Vector3(half * 2f + 0.4f, 1.2f, 0.2f)), Color.White).Texture =
+            Sprite.Checker("finish-checker", 64, 8, 4, Color.Black, Color.White);
+        var line = world.CreateObject("Finish Line", gate);
+        line.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        Paint(line, MeshBuilder.Box(new Vector3(track.RoadHalfWidth * 2f, 0.02f, 1f)), Color.White).Texture =
+            Sprite.Checker("finish-line", 64, 4, 2, Color.Black, Color.White);
+    }
+
+    private static void BuildScenery(World world, Spline spline, LevelDefinition level)
+    {
+        // Scenery draws from its own sequence so the race's random draws stay the same whatever stands beside the road.
+        var random = new Random(StableHash(level.Name));
+        var scenery = world.CreateObject("Scenery");
+        float clear = level.Track.RoadHalfWidth + 3f;
+        for (int i = 0; i < level.Scenery.Trees; i++)
+        {
+            var tree = world.CreateObject("Tree", scenery);
+            tree.Position = Beside(spline, random, clear, 18f);
+            float height = 2.5f + (float)random.NextDouble() * 2.5f;
+            var trunk = world.CreateObject("Trunk", tree);
+            trunk.LocalPosition = new Vector3(0f, height * 0.25f, 0f);
+            Paint(trunk, MeshBuilder.Cylinder(0.25f, height * 0.5f, 8), new Color(0.45f, 0.3f, 0.18f));
+            var crown = world.CreateObject("Crown", tree);
+            crown.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
+            Paint(crown, MeshBuilder.Cone(1.2f + (float)random.NextDouble(), height, 10), level.Scenery.TreeColor.ToColor());
+        }
+        for (int i = 0; i < level.Scenery.Rocks; i++)
+        {
+            var rock = world.CreateObject("Rock", scenery);
+            rock.Position = Beside(spline, random, clear, 10f);
+            rock.LocalScale = new Vector3(1f + (float)random.NextDouble(), 0.6f + (float)random.NextDouble() * 0.5f, 1f + (float)random.NextDouble());
+            Paint(rock, MeshBuilder.Sphere(0.8f, 10, 6), level.Scenery.RockColor.ToColor());
+        }
+    }
+
+    private static Vector3 Beside(Spline spline, Random random, float clear, float spread)
+    {
+        float t = (float)random.NextDouble();
+        float side = random.Next(2) == 0 ? -1f : 1f;
+        var p = spline.GetPoint(t);
+        return p + new Vector3(side * (clear + (float)random.NextDouble() * spread), -0.05f, 0f);
+    }
+
+    private static MeshRenderer Paint(GameObject o, Mesh mesh, Color color)
+    {
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Color = color;
+        return renderer;
+    }
+
+    private static int StableHash(string text)
+    {
+        int hash = 17;
+        foreach (char c in text) hash = hash * 31 + c;
+        return hash;
+    }
+}
