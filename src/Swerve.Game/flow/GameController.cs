@@ -1,0 +1,103 @@
+using System.Numerics;
+using Swerve.Engine.Scene;
+using Swerve.Game.Audio;
+using Swerve.Game.Bots;
+using Swerve.Game.Camera;
+using Swerve.Game.Car;
+using Swerve.Game.Hud;
+
+namespace Swerve.Game.Flow;
+
+/// <summary>
+/// The referee of one level: lays it out on its first frame, starts the race when the countdown ends, ends it at the
+/// player's crash or finish, and keeps the finishing order the player's place is taken from.
+/// </summary>
+public class GameController : Component
+{
+    public float Acceleration;
+    public float Decceleration;
+    internal GameObject[] _bots = [];
+    internal int _moneyCount;
+    internal int _speedCount;
+    internal int _obstacleCount;
+    internal GameObject[] _controlPoints = [];
+    internal List<GameObject> _winnersList = new();
+
+    /// <summary>True exactly while a race is running.</summary>
+    public bool IsGame;
+
+    // A crash or a finish ends the race for good; the other ending must not then undo or repeat it.
+    private bool _crashed;
+    private bool _finished;
+
+    /// <summary>The controller of the loaded level.</summary>
+    public static GameController Instance { get; private set; } = null!;
+
+    protected override void Awake()
+    {
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        var player = Player.Instance;
+        player.SpawnMoney(_moneyCount);
+        player.SpawnSpeed(_speedCount);
+        int level = World.Settings.GetInt("Level");
+        player.SpawnObstacles(_obstacleCount + level / 4);
+        _winnersList = new List<GameObject>();
+        player.MoveToStartPoint();
+        foreach (var bot in _bots) bot.GetComponent<Bot>()!.MoveToStartPoint();
+        UI.Instance.SetBotCount(_bots.Length);
+    }
+
+    /// <summary>Starts the race: the player's car, the camera's glide to its play pose and every rival.</summary>
+    public void StartGame()
+    {
+        IsGame = true;
+        Player.Instance.StartMoving();
+        CameraControll.Instance.GoToPlayCameraPoint();
+        foreach (var bot in _bots) bot.GetComponent<Bot>()!.StartGame();
+    }
+
+    /// <summary>The player's crash: the race stops, control ends, the camera stays behind and the game-over panel follows.</summary>
+    public void FallPlayer(Vector3 force)
+    {
+        if (_crashed || _finished) return;
+        _crashed = true;
+        IsGame = false;
+        UI.Instance.FinishHolding();
+        UI.Instance.DisableControl();
+        CameraControll.Instance.StopFolliwing();
+        Player.Instance.StopAndFall(force);
+        UI.Instance.CallToShowGameOver(2f);
+    }
+
+    /// <summary>A rival crossed the finish: recorded in the finishing order only while the race runs.</summary>
+    public void BotOnFinish(GameObject bot)
+    {
+        if (!IsGame) return;
+        World.Log.Debug("Бот доехал первее");
+        _winnersList.Add(bot);
+    }
+
+    /// <summary>The player crossed the finish: the rivals stop and are ranked, and the leaderboard shows the player's place.</summary>
+    public void PlayerOnFinish()
+    {
+        if (_crashed) return;
+        _finished = true;
+        IsGame = false;
+        SoundController.Instance.PlaySound(Sounds.Victory, 1f);
+        Player.Instance.StopOnFinish();
+        var playerCar = Player.Instance.GameObject;
+        _winnersList.Add(playerCar);
+        foreach (var bot in _bots)
+        {
+            bot.GetComponent<Bot>()!.StopGame();
+            if (!_winnersList.Contains(bot)) _winnersList.Add(bot);
+        }
+        UI.Instance.DisableControl();
+        UI.Instance.CallToShowFinish(2f);
+        UI.Instance.UpdateAndShowLeaderboard(_winnersList, _winnersList.IndexOf(playerCar));
+    }
+}
