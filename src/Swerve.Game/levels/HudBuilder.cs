@@ -55,6 +55,9 @@ internal static class HudBuilder
         Hud.Text(world, "Title", win, new Vector2(0f, 110f), "FINISH!", 110f, Gold, width: 880f);
         Hud.Button(world, "Continue Button", win, new Vector2(0f, -80f), "CONTINUE", Green, ui.ContinueButtonClick);
 
+        // The end-of-race panels wait out of sight until the race ends.
+        gameOver.SetActive(false);
+        win.SetActive(false);
         var board = BuildLeaderboard(world, root, level.Rivals.Count + 1, out var backs, out var flags, out var names);
 
         ui._controlPanel = control;

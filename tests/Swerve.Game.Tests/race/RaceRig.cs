@@ -6,6 +6,7 @@ using Swerve.Game.Autoplay;
 using Swerve.Game.Car;
 using Swerve.Game.Flow;
 using Swerve.Game.Hud;
+using Swerve.Game.Levels;
 
 namespace Swerve.Game.Tests.Race;
 
@@ -14,9 +15,10 @@ internal sealed class RaceRig
 {
     public const float Frame = 1f / 60f;
 
-    public RaceRig(int seed = 3, SettingsStore? settings = null)
+    public RaceRig(int seed = 3, SettingsStore? settings = null, IReadOnlyList<LevelDefinition>? levels = null)
     {
-        Host = new HeadlessHost(GameSetup.CreateScenes(), settings ?? SettingsStore.InMemory(), seed, 1080, 1920);
+        var scenes = levels == null ? GameSetup.CreateScenes() : GameSetup.CreateScenes(levels);
+        Host = new HeadlessHost(scenes, settings ?? SettingsStore.InMemory(), seed, 1080, 1920);
         Autopilot = new Autopilot(Host.World);
         Host.LoadScene(GameSetup.BootScene);
         Host.Step(Frame, 2);
@@ -49,9 +51,40 @@ internal sealed class RaceRig
         return done();
     }
 
+    /// <summary>Taps the start panel's play button and steps through the countdown to "GO".</summary>
+    public void StartRace()
+    {
+        Click(Button("Play Button"));
+        if (!Host.StepUntil(() => Controller.IsGame, 10f, Frame)) throw new InvalidOperationException("The race did not start within 10 s of the tap.");
+    }
+
+    /// <summary>Holds the control area and drags so the car heads for world x <paramref name="x"/>, for one frame.</summary>
+    public void SteerToward(float x)
+    {
+        int width = Host.World.Input.ScreenWidth;
+        if (!Host.World.Input.Pointer.IsDown)
+        {
+            _dragX = width * 0.5f;
+            Host.Press(_dragX, 1500f);
+            Step();
+            return;
+        }
+        float pixels = Math.Clamp((x - Player._carModel.Position.X) / (85f * Frame) * 0.06f * width, -30f, 30f);
+        _dragX += pixels;
+        Host.Move(_dragX, 1500f);
+        Step();
+    }
+
+    private float _dragX;
+
     /// <summary>Presses and releases the pointer over <paramref name="button"/>.</summary>
     public void Click(ButtonWidget button)
     {
+        if (Host.World.Input.Pointer.IsDown)
+        {
+            Host.Release();
+            Step();
+        }
         var at = button.Canvas!.CanvasToScreen(button.Rect.Center, Host.World.Input.ScreenWidth, Host.World.Input.ScreenHeight);
         Host.Press(at.X, at.Y);
         Step();
@@ -66,4 +99,7 @@ internal sealed class RaceRig
     public float CarX => Player._carModel.LocalPosition.X;
 
     public Vector3 CarPosition => Player.GameObject.Position;
+
+    /// <summary>The camera rig's parent: the player's car while it rides along, null once it has detached.</summary>
+    public Swerve.Engine.Scene.GameObject? CarModelParentOfCamera() => Host.Get("Camera Rig").Parent;
 }
