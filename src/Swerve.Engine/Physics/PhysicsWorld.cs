@@ -1,32 +1,168 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Swerve.Engine.Diagnostics;
+using static Swerve.Engine.Physics.Handedness;
+
 namespace Swerve.Engine.Physics;
 
-/// <summary>The physics of one world: bodies, colliders, trigger contacts and ray casts.</summary>
+/// <summary>
+/// The physics of one world, on Jitter2: bodies, colliders, trigger contacts and ray casts, with gravity of -9.81 along y.
+/// A step brings Jitter up to date with the scene (colliders added, moved or switched off; kinematic bodies towards
+/// their objects), simulates, writes dynamic bodies' poses to their objects, then finds the trigger overlaps that began.
+/// </summary>
 public sealed class PhysicsWorld
 {
+    private readonly Log _log;
+    private readonly List<BodyLink> _bodies = new();
+    private readonly List<ColliderLink> _colliders = new();
+    private readonly Dictionary<RigidBodyShape, Collider> _shapeColliders = new(ReferenceEqualityComparer.Instance);
+    private readonly TriggerContacts _contacts = new();
+    private readonly MeshRays _meshRays = new();
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly DynamicTree.RayCastFilterPost _rayHitFilter;
+    private JitterWorldHandle? _jitter;
+    private int _lastColliderId;
+    private int _rayLayerMask;
+
     internal PhysicsWorld(Scene.World world)
     {
-        _ = world;
+        _log = world.Log;
+        _rayFilter = AcceptsRay;
+        _rayHitFilter = KeepsRayHit;
     }
 
     /// <summary>Casts a ray of at most <paramref name="maxDistance"/> against the non-trigger colliders on the layers of <paramref name="layerMask"/>.</summary>
-    public bool Raycast(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    /// <remarks>Colliders placed or moved since the last step are seen where they stand now; a collider the ray starts inside is passed through.</remarks>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
-        _ = origin;
-        _ = direction;
-        _ = maxDistance;
-        _ = layerMask;
         hit = default;
-        return false;
+        float length = direction.Length();
+        if (_jitter is not { } jitter || !(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(length)) return false;
+        SyncWithScene(jitter);
+        var unit = direction / length;
+        _rayLayerMask = layerMask;
+        var tree = jitter.World.DynamicTree;
+        var from = ToJitter(origin);
+        var along = ToJitter(unit);
+        bool meshHit = _meshRays.Cast(tree, from, along, maxDistance, layerMask, out var mesh, out float reach, out var meshNormal);
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        // The meshes were cast on their own; Jitter looks for anything else nearer.
+        bool found = float.IsPositiveInfinity(reach)
+            ? tree.RayCast(from, along, _rayFilter, _rayHitFilter, out proxy, out normal, out lambda)
+            : tree.RayCast(from, along, reach, _rayFilter, _rayHitFilter, out proxy, out normal, out lambda);
+        GC.KeepAlive(jitter);
+        Collider? collider = found && proxy != null ? ColliderOf(proxy) : null;
+        if (collider == null)
+        {
+            if (!meshHit) return false;
+            collider = mesh!;
+            lambda = reach;
+            normal = meshNormal;
+        }
+        hit = new RaycastHit(lambda, origin + unit * lambda, Vector3.Normalize(ToEngine(normal)), collider);
+        return true;
     }
 
     /// <summary>Advances the simulation by one fixed step.</summary>
     internal void Step(float dt)
     {
-        _ = dt;
+        if (_jitter is not { } jitter) return;
+        SyncWithScene(jitter);
+        foreach (var body in _bodies)
+        {
+            if (body.Body != null) body.BeforeStep(dt);
+        }
+        // On this thread only: the narrow-phase filter then never runs on a worker, and steps repeat exactly.
+        jitter.World.Step(dt, multiThread: false);
+        foreach (var body in _bodies)
+        {
+            if (body.Body != null) body.AfterStep();
+        }
+        _contacts.Detect(_colliders, jitter.World);
+        GC.KeepAlive(jitter);
     }
 
     /// <summary>Runs the contact hooks of the trigger contacts that began in the last step.</summary>
-    internal void DispatchContacts()
+    internal void DispatchContacts() => _contacts.Dispatch();
+
+    internal void Register(Rigidbody body)
     {
+        if (body.Link != null) return;
+        _jitter ??= new JitterWorldHandle();
+        body.Link = new BodyLink(body);
+        _bodies.Add(body.Link);
     }
+
+    internal void Unregister(Rigidbody body)
+    {
+        if (body.Link != null) body.Link.Removed = true;
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Link != null) return;
+        _jitter ??= new JitterWorldHandle();
+        collider.Link = new ColliderLink(collider, ++_lastColliderId);
+        _colliders.Add(collider.Link);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.Link != null) collider.Link.Removed = true;
+    }
+
+    // Bodies first, so that colliders find their body's Jitter body already there (or already gone).
+    private void SyncWithScene(JitterWorldHandle jitter)
+    {
+        var world = jitter.World;
+        int kept = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            bool live = !body.Removed && body.Component.GameObject.ActiveInHierarchy;
+            if (live && body.Body == null) body.Create(world);
+            else if (!live && body.Body != null) body.Destroy(world);
+            if (body.Removed)
+            {
+                body.Component.Link = null;
+                continue;
+            }
+            _bodies[kept++] = body;
+        }
+        _bodies.RemoveRange(kept, _bodies.Count - kept);
+        kept = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            collider.Sync(world, _shapeColliders, _log);
+            if (collider.Removed)
+            {
+                collider.Collider.Link = null;
+                continue;
+            }
+            _colliders[kept++] = collider;
+        }
+        _colliders.RemoveRange(kept, _colliders.Count - kept);
+    }
+
+    private Collider? ColliderOf(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) return null;
+        if (body.Tag is Collider own) return own;
+        return _shapeColliders.TryGetValue(shape, out var collider) ? collider : null;
+    }
+
+    private bool AcceptsRay(IDynamicTreeProxy proxy)
+    {
+        if (proxy is TriangleShape || ColliderOf(proxy) is not { } collider) return false;
+        int layer = collider.GameObject.Layer;
+        return (uint)layer < 32u && (_rayLayerMask & (1 << layer)) != 0;
+    }
+
+    // Jitter reports a ray that starts inside a shape as a hit at distance 0 without a normal; such a shape is passed through.
+    private static bool KeepsRayHit(DynamicTree.RayCastResult result) => result.Normal.LengthSquared() > 0f;
 }

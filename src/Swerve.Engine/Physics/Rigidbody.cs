@@ -3,22 +3,90 @@ using Swerve.Engine.Scene;
 
 namespace Swerve.Engine.Physics;
 
-/// <summary>A rigid body: kinematic bodies follow their object, dynamic ones move it.</summary>
+/// <summary>
+/// A rigid body: kinematic bodies follow their object, dynamic ones move it under gravity and contacts.
+/// The colliders on its object and on descendants without a body of their own are its shapes.
+/// Released from kinematic to dynamic, a body sets off from where its object stands with the velocity last given to it;
+/// game code that moves or turns a dynamic body's object (a tween turning a wreck) puts the body there, keeping its velocity.
+/// </summary>
 public sealed class Rigidbody : Component
 {
-    /// <summary>Linear velocity in world units per second.</summary>
-    public Vector3 Velocity { get; set; }
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private bool _useGravity = true;
+    private bool _isKinematic;
+    private float _mass = 1f;
+
+    [NonSerialized]
+    internal BodyLink? Link;
+
+    /// <summary>Linear velocity in world units per second; a dynamic body reports what the simulation gives it.</summary>
+    public Vector3 Velocity
+    {
+        get => Link is { IsDynamic: true } link ? link.ReadVelocity() : _velocity;
+        set
+        {
+            _velocity = value;
+            Link?.WriteVelocity(value);
+        }
+    }
 
     /// <summary>Angular velocity in degrees per second about the world axes.</summary>
-    public Vector3 AngularVelocity { get; set; }
+    public Vector3 AngularVelocity
+    {
+        get => Link is { IsDynamic: true } link ? link.ReadAngularVelocity() : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            Link?.WriteAngularVelocity(value);
+        }
+    }
 
     /// <summary>Linear damping: the fraction of speed lost per second, roughly.</summary>
-    public float Drag { get; set; }
+    public float Drag
+    {
+        get => _drag;
+        set => _drag = value;
+    }
 
-    public bool UseGravity { get; set; } = true;
+    /// <summary>Angular damping: the fraction of spin lost per second, roughly.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set => _angularDrag = value;
+    }
+
+    /// <summary>Whether gravity (-9.81 along world y) pulls the body while it is dynamic.</summary>
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set => _useGravity = value;
+    }
 
     /// <summary>Whether the body follows its object instead of being moved by the simulation.</summary>
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set => _isKinematic = value;
+    }
 
-    public float Mass { get; set; } = 1f;
+    /// <summary>The body's mass, spread over its shapes; only dynamic bodies feel it.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set => _mass = value;
+    }
+
+    /// <summary>Keeps the velocities the simulation last gave, for when the body stops being simulated.</summary>
+    internal void KeepVelocities(Vector3 velocity, Vector3 angularVelocity)
+    {
+        _velocity = velocity;
+        _angularVelocity = angularVelocity;
+    }
+
+    protected override void Awake() => World.Physics.Register(this);
+
+    protected override void OnDestroy() => World.Physics.Unregister(this);
 }

@@ -1,0 +1,292 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Swerve.Engine.Diagnostics;
+using Swerve.Engine.Rendering;
+using Swerve.Engine.Scene;
+using static Swerve.Engine.Physics.Handedness;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Swerve.Engine.Physics;
+
+/// <summary>What the physics world keeps for one <see cref="Collider"/>: its role, its Jitter shape or static body, and its probe for trigger tests.</summary>
+internal sealed class ColliderLink
+{
+    private const float Friction = 0.6f;
+
+    private RigidBodyShape? _shape;
+    private TransformedShape? _placed;
+    private JBody? _staticBody;
+    private Vector3 _dimensions;
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private Mesh? _mesh;
+    private int _meshVersion;
+    private Vector3 _meshScale;
+    private Vector3 _probeDimensions;
+
+    /// <summary>The collider's own shape placed in the world, for trigger tests; never added to Jitter.</summary>
+    public RigidBodyShape? Probe;
+
+    public JVector ProbePosition;
+
+    public JQuaternion ProbeOrientation;
+
+    public JBoundingBox ProbeBox;
+
+    public ColliderLink(Collider collider, int id)
+    {
+        Collider = collider;
+        Id = id;
+    }
+
+    public Collider Collider { get; }
+
+    /// <summary>Counts up in creation order; contacts are delivered in the order of these.</summary>
+    public int Id { get; }
+
+    /// <summary>Whether the component was destroyed; the link leaves the world at the next sync.</summary>
+    public bool Removed { get; set; }
+
+    public ColliderRole Role { get; private set; }
+
+    /// <summary>The rigid body the collider belongs to, or null for a static one.</summary>
+    public BodyLink? Owner { get; private set; }
+
+    public bool IsTrigger => Role == ColliderRole.Trigger;
+
+    /// <summary>Brings Jitter up to date with the collider: where it belongs, its size and its pose.</summary>
+    public void Sync(JWorld world, Dictionary<RigidBodyShape, Collider> shapeColliders, Log log)
+    {
+        var role = ColliderRole.None;
+        BodyLink? owner = null;
+        if (!Removed && Collider.IsActiveAndEnabled)
+        {
+            if (Collider is MeshCollider)
+            {
+                role = ColliderRole.Mesh;
+            }
+            else
+            {
+                owner = Collider.GameObject.GetComponentInParent<Rigidbody>()?.Link;
+                if (owner?.Body == null) owner = null;
+                role = Collider.IsTrigger ? ColliderRole.Trigger : owner != null ? ColliderRole.Attached : ColliderRole.Static;
+            }
+        }
+        if (role != Role || owner != Owner)
+        {
+            TearDown(world, shapeColliders);
+            Role = role;
+            Owner = owner;
+            SetUp(world, shapeColliders, log);
+            return;
+        }
+        switch (Role)
+        {
+            case ColliderRole.Attached:
+                RefreshAttached(world);
+                break;
+            case ColliderRole.Static:
+                RefreshStatic(world);
+                break;
+            case ColliderRole.Mesh:
+                RefreshMesh(world, shapeColliders, log);
+                break;
+        }
+    }
+
+    /// <summary>Places the probe where the collider stands now and measures its bounds.</summary>
+    public void UpdateProbe()
+    {
+        var o = Collider.GameObject;
+        var convex = (IConvexCollider)Collider;
+        var dimensions = convex.Dimensions(o.LossyScale);
+        if (Probe == null)
+        {
+            Probe = convex.CreateShape(dimensions);
+            _probeDimensions = dimensions;
+        }
+        else if (dimensions != _probeDimensions)
+        {
+            convex.Resize(Probe, dimensions);
+            _probeDimensions = dimensions;
+        }
+        ProbePosition = ToJitter(o.TransformPoint(convex.LocalCenter));
+        ProbeOrientation = ToJitter(o.Rotation);
+        Probe.CalculateBoundingBox(in ProbeOrientation, in ProbePosition, out ProbeBox);
+    }
+
+    private void SetUp(JWorld world, Dictionary<RigidBodyShape, Collider> shapeColliders, Log log)
+    {
+        switch (Role)
+        {
+            case ColliderRole.Attached:
+                SetUpAttached(shapeColliders);
+                break;
+            case ColliderRole.Static:
+                SetUpStatic(world);
+                break;
+            case ColliderRole.Mesh:
+                SetUpMesh(world, log);
+                break;
+        }
+    }
+
+    private void SetUpAttached(Dictionary<RigidBodyShape, Collider> shapeColliders)
+    {
+        var convex = (IConvexCollider)Collider;
+        _dimensions = convex.Dimensions(Collider.GameObject.LossyScale);
+        _shape = convex.CreateShape(_dimensions);
+        PoseOnBody(Owner!, convex, out _position, out _rotation);
+        _placed = new TransformedShape(_shape, ToJitter(_position), JMatrix.CreateFromQuaternion(ToJitter(_rotation)));
+        Owner!.Body!.AddShape(_placed, MassInertiaUpdateMode.Preserve);
+        Owner.MassDirty = true;
+        shapeColliders[_placed] = Collider;
+    }
+
+    private void SetUpStatic(JWorld world)
+    {
+        var o = Collider.GameObject;
+        var convex = (IConvexCollider)Collider;
+        _dimensions = convex.Dimensions(o.LossyScale);
+        _shape = convex.CreateShape(_dimensions);
+        _position = o.TransformPoint(convex.LocalCenter);
+        _rotation = o.Rotation;
+        _staticBody = CreateStaticBody(world, _position, _rotation);
+        _staticBody.AddShape(_shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private void SetUpMesh(JWorld world, Log log)
+    {
+        var o = Collider.GameObject;
+        var meshCollider = (MeshCollider)Collider;
+        _mesh = meshCollider.Mesh;
+        _meshVersion = _mesh?.Version ?? 0;
+        _meshScale = o.LossyScale;
+        _position = o.Position;
+        _rotation = o.Rotation;
+        var triangles = meshCollider.BuildTriangles(_meshScale, log);
+        if (triangles == null) return;
+        _staticBody = CreateStaticBody(world, _position, _rotation);
+        _staticBody.AddShapes(TriangleShape.CreateAllShapes(triangles), MassInertiaUpdateMode.Preserve);
+    }
+
+    private void TearDown(JWorld world, Dictionary<RigidBodyShape, Collider> shapeColliders)
+    {
+        if (_placed != null)
+        {
+            if (_placed.RigidBody is { } body)
+            {
+                body.RemoveShape(_placed, MassInertiaUpdateMode.Preserve);
+                body.SetActivationState(true);
+                Owner!.MassDirty = true;
+            }
+            shapeColliders.Remove(_placed);
+            _placed = null;
+        }
+        if (_staticBody != null)
+        {
+            BodyLink.WakeConnections(_staticBody);
+            world.Remove(_staticBody);
+            _staticBody = null;
+        }
+        _shape = null;
+        _mesh = null;
+    }
+
+    private void RefreshAttached(JWorld world)
+    {
+        var convex = (IConvexCollider)Collider;
+        var dimensions = convex.Dimensions(Collider.GameObject.LossyScale);
+        PoseOnBody(Owner!, convex, out var position, out var rotation);
+        bool changed = false;
+        if (dimensions != _dimensions)
+        {
+            convex.Resize(_shape!, dimensions);
+            _dimensions = dimensions;
+            changed = true;
+        }
+        if (position != _position || rotation != _rotation)
+        {
+            _position = position;
+            _rotation = rotation;
+            _placed!.Translation = ToJitter(position);
+            _placed.Transformation = JMatrix.CreateFromQuaternion(ToJitter(rotation));
+            changed = true;
+        }
+        if (!changed) return;
+        world.DynamicTree.Update(_placed!);
+        Owner!.MassDirty = true;
+        Owner.Body!.SetActivationState(true);
+    }
+
+    private void RefreshStatic(JWorld world)
+    {
+        var o = Collider.GameObject;
+        var convex = (IConvexCollider)Collider;
+        var dimensions = convex.Dimensions(o.LossyScale);
+        if (dimensions != _dimensions)
+        {
+            convex.Resize(_shape!, dimensions);
+            _dimensions = dimensions;
+            world.DynamicTree.Update(_shape!);
+            BodyLink.WakeConnections(_staticBody!);
+        }
+        MoveStaticBody(o.TransformPoint(convex.LocalCenter), o.Rotation);
+    }
+
+    private void RefreshMesh(JWorld world, Dictionary<RigidBodyShape, Collider> shapeColliders, Log log)
+    {
+        var meshCollider = (MeshCollider)Collider;
+        var o = Collider.GameObject;
+        var scale = o.LossyScale;
+        if (meshCollider.Mesh != _mesh || (_mesh != null && _mesh.Version != _meshVersion) || scale != _meshScale)
+        {
+            TearDown(world, shapeColliders);
+            SetUp(world, shapeColliders, log);
+            return;
+        }
+        if (_staticBody != null) MoveStaticBody(o.Position, o.Rotation);
+    }
+
+    private void MoveStaticBody(Vector3 position, Quaternion rotation)
+    {
+        if (position != _position)
+        {
+            _position = position;
+            _staticBody!.Position = ToJitter(position);
+        }
+        if (rotation != _rotation)
+        {
+            _rotation = rotation;
+            _staticBody!.Orientation = ToJitter(rotation);
+        }
+    }
+
+    private JBody CreateStaticBody(JWorld world, Vector3 position, Quaternion rotation)
+    {
+        var body = world.CreateRigidBody();
+        body.Tag = Collider;
+        body.MotionType = MotionType.Static;
+        body.Friction = Friction;
+        body.Position = ToJitter(position);
+        body.Orientation = ToJitter(rotation);
+        return body;
+    }
+
+    // Composed from local poses up to the body's object, so a moving body does not make its shapes look moved.
+    private void PoseOnBody(BodyLink owner, IConvexCollider convex, out Vector3 position, out Quaternion rotation)
+    {
+        var bodyObject = owner.Component.GameObject;
+        position = convex.LocalCenter;
+        rotation = Quaternion.Identity;
+        for (GameObject? x = Collider.GameObject; x != null && x != bodyObject; x = x.Parent)
+        {
+            position = x.LocalPosition + Vector3.Transform(x.LocalScale * position, x.LocalRotation);
+            rotation = x.LocalRotation * rotation;
+        }
+        position *= bodyObject.LossyScale;
+    }
+}

@@ -1,0 +1,142 @@
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace Swerve.Engine.Physics;
+
+/// <summary>
+/// Finds the trigger overlaps of each step and delivers the ones that began, in the colliders' creation order.
+/// Jitter only tests pairs with a dynamic side, but here a kinematic car's trigger must meet static pickups, so
+/// triggers stay out of Jitter altogether and are tested against the other colliders with Jitter's own shape tests.
+/// </summary>
+internal sealed class TriggerContacts
+{
+    private readonly List<ColliderLink> _bodyShapes = new();
+    private readonly List<ColliderLink> _staticTriggers = new();
+    private readonly List<ColliderLink> _staticSolids = new();
+    private readonly List<IDynamicTreeProxy> _meshCandidates = new(256);
+    private readonly List<Began> _began = new(64);
+    private HashSet<long> _overlaps = new(256);
+    private HashSet<long> _lastOverlaps = new(256);
+
+    /// <summary>Tests every pair with a trigger and a rigid body among them, and keeps those that did not overlap in the last step.</summary>
+    public void Detect(List<ColliderLink> colliders, JWorld world)
+    {
+        _bodyShapes.Clear();
+        _staticTriggers.Clear();
+        _staticSolids.Clear();
+        foreach (var link in colliders)
+        {
+            if (link.Role is ColliderRole.None or ColliderRole.Mesh) continue;
+            link.UpdateProbe();
+            if (link.Owner != null) _bodyShapes.Add(link);
+            else if (link.IsTrigger) _staticTriggers.Add(link);
+            else _staticSolids.Add(link);
+        }
+        _overlaps.Clear();
+        for (int i = 0; i < _bodyShapes.Count; i++)
+        {
+            var a = _bodyShapes[i];
+            for (int j = i + 1; j < _bodyShapes.Count; j++)
+            {
+                var b = _bodyShapes[j];
+                if (a.Owner != b.Owner && (a.IsTrigger || b.IsTrigger)) Test(a, b);
+            }
+            foreach (var s in _staticTriggers) Test(a, s);
+            if (!a.IsTrigger) continue;
+            foreach (var s in _staticSolids) Test(a, s);
+            TestMeshes(a, world);
+        }
+        (_lastOverlaps, _overlaps) = (_overlaps, _lastOverlaps);
+    }
+
+    /// <summary>Runs the contact hooks of both sides of every overlap that began, skipping colliders switched off meanwhile.</summary>
+    public void Dispatch()
+    {
+        if (_began.Count == 0) return;
+        SortByKey(CollectionsMarshal.AsSpan(_began));
+        try
+        {
+            for (int i = 0; i < _began.Count; i++)
+            {
+                var began = _began[i];
+                var first = began.First.Collider;
+                var second = began.Second.Collider;
+                if (!first.IsActiveAndEnabled || !second.IsActiveAndEnabled)
+                {
+                    // Switched off by an earlier hook: should it come back still overlapping, that is a new contact.
+                    _lastOverlaps.Remove(began.Key);
+                    continue;
+                }
+                Deliver(first, second);
+                Deliver(second, first);
+            }
+        }
+        finally
+        {
+            _began.Clear();
+        }
+    }
+
+    private static void Deliver(Collider self, Collider other)
+    {
+        var components = self.GameObject.Components;
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.Awoken && c.IsActiveAndEnabled) c.RunTriggerEnter(other);
+        }
+    }
+
+    private void Test(ColliderLink a, ColliderLink b)
+    {
+        if (JBoundingBox.Disjoint(in a.ProbeBox, in b.ProbeBox)) return;
+        if (!NarrowPhase.Overlap(in a.Probe!, in b.Probe!, in a.ProbeOrientation, in b.ProbeOrientation, in a.ProbePosition, in b.ProbePosition)) return;
+        Record(a, b);
+    }
+
+    private void TestMeshes(ColliderLink trigger, JWorld world)
+    {
+        _meshCandidates.Clear();
+        world.DynamicTree.Query(_meshCandidates, in trigger.ProbeBox);
+        foreach (var proxy in _meshCandidates)
+        {
+            if (proxy is not TriangleShape triangle || triangle.RigidBody is not { } body) continue;
+            if (body.Tag is not MeshCollider { Link: { } mesh }) continue;
+            if (_overlaps.Contains(Key(trigger, mesh))) continue;
+            var position = body.Position;
+            var orientation = body.Orientation;
+            if (NarrowPhase.Overlap(in triangle, in trigger.Probe!, in orientation, in trigger.ProbeOrientation, in position, in trigger.ProbePosition))
+            {
+                Record(trigger, mesh);
+            }
+        }
+    }
+
+    private void Record(ColliderLink a, ColliderLink b)
+    {
+        long key = Key(a, b);
+        if (!_overlaps.Add(key) || _lastOverlaps.Contains(key)) return;
+        _began.Add(a.Id < b.Id ? new Began(key, a, b) : new Began(key, b, a));
+    }
+
+    private static long Key(ColliderLink a, ColliderLink b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    // An insertion sort: a step begins few contacts, and the library sorts box their comparer.
+    private static void SortByKey(Span<Began> began)
+    {
+        for (int i = 1; i < began.Length; i++)
+        {
+            var item = began[i];
+            int j = i - 1;
+            for (; j >= 0 && began[j].Key > item.Key; j--) began[j + 1] = began[j];
+            began[j + 1] = item;
+        }
+    }
+
+    private readonly record struct Began(long Key, ColliderLink First, ColliderLink Second);
+}
