@@ -41,6 +41,7 @@ internal static class CarBuilder
         looks.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var (wheels, animators) = CarLooks.Build(world, looks, level.Player.Color.ToColor(), sporty: true);
         CarBodyTrigger(world, model, isBot: false);
+        SolidShape(model);
         var hitPoint = Parts.Empty(world, "Hit Point", model, new Vector3(0f, 1f, 0f));
         var fitter = model.AddComponent<VerticalFitter>();
         fitter._hitPoint = hitPoint;
@@ -154,6 +155,7 @@ internal static class CarBuilder
         }
         // The car body rides under the weaving car model, so the rival touches what its visible car touches.
         CarBodyTrigger(world, model, isBot: true);
+        SolidShape(model);
         var exhaust = new Vector3(0.5f, 0.4f, -1.8f);
         var defaultSmoke = Effects.Smoke(world, "Default Smoke", model, exhaust, 10f, new Color(0.85f, 0.85f, 0.85f, 0.5f), active: false);
         var mediumSmoke = Effects.Smoke(world, "Medium Smoke", model, exhaust with { X = -0.5f }, 16f, new Color(0.55f, 0.55f, 0.6f, 0.6f), active: false);
@@ -183,6 +185,14 @@ internal static class CarBuilder
         bot._mediumSmoke = new[] { mediumSmoke };
         bot._fire = new[] { fire };
         return bot;
+    }
+
+    // The car's solid shape, which only matters once a crash hands the car to physics: the wreck lands on the ground instead of falling through it.
+    private static void SolidShape(GameObject carModel)
+    {
+        var solid = carModel.AddComponent<BoxCollider>();
+        solid.Center = new Vector3(0f, 0.75f, 0f);
+        solid.Size = new Vector3(1.7f, 1.1f, 3.4f);
     }
 
     private static void CarBodyTrigger(World world, GameObject parent, bool isBot)

@@ -105,6 +105,8 @@ public class WholeRaceTests
         Assert.Equal(rig.Hud._gameOverPanelPos, rig.Hud._gameOverPanel.LocalPosition);
         Assert.NotEqual(crashAt, rig.CarPosition);
         Assert.False(rig.Hud._leaderBoard.ActiveSelf);
+        rig.StepSeconds(4f);
+        Assert.True(rig.CarPosition.Y > crashAt.Y - 3f, $"the wreck should come to rest on the ground, not fall through it: {rig.CarPosition}");
 
         rig.Click(rig.Button("Restart Button"));
         rig.Step();
