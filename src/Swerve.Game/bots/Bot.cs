@@ -16,8 +16,6 @@ public class Bot : Component
     private const float SwerveMargin = 0.025f;
     private const float BonusSpeed = 4f;
     private const float CoastSpeed = 7f;
-    private const float SearchStep = 0.002f;
-    private const float SearchEnd = 0.2f;
 
     internal float _borderLimit;
     internal float _maxSpeed;
@@ -68,19 +66,7 @@ public class Bot : Component
     public void MoveToStartPoint()
     {
         var spline = _mySpline.Spline;
-        var here = GameObject.Position;
-        _closestPath = 100f;
-        float best = 10000f;
-        for (float t = 0f; t < SearchEnd; t += SearchStep)
-        {
-            float distance = Vector3.Distance(spline.GetPoint(t), here);
-            if (distance < best)
-            {
-                best = distance;
-                _closestPath = t;
-            }
-        }
-
+        _closestPath = StartPointSearch.ClosestPath(spline, GameObject.Position);
         GameObject.Position = spline.GetPoint(_closestPath);
         _mySpline.T = _closestPath;
         _mySpline.Speed = 0f;

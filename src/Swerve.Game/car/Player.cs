@@ -86,18 +86,7 @@ public class Player : Component
     public void MoveToStartPoint()
     {
         var track = _mySpline.Spline;
-        var here = GameObject.Position;
-        _closestPath = 100f;
-        float best = 10000f;
-        for (float t = 0f; t < 0.2f; t += 0.002f)
-        {
-            float distance = Vector3.Distance(track.GetPoint(t), here);
-            if (distance < best)
-            {
-                best = distance;
-                _closestPath = t;
-            }
-        }
+        _closestPath = StartPointSearch.ClosestPath(track, GameObject.Position);
         GameObject.Position = track.GetPoint(_closestPath);
         _mySpline.T = _closestPath;
         _mySpline.Speed = 0f;
