@@ -1,80 +1,77 @@
-using System.Numerics;
 using Raylib_cs;
+using Swerve.Desktop.Audio;
+using Swerve.Desktop.Demo;
+using Swerve.Desktop.Haptics;
+using Swerve.Desktop.Hosting;
+using Swerve.Desktop.Options;
+using Swerve.Engine.Diagnostics;
+using Swerve.Engine.Scene;
+using Swerve.Engine.Storage;
 using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop;
 
-/// <summary>Opens the game's window and runs it until the player closes it.</summary>
+/// <summary>Reads the command line, opens the game's window and runs the game until the player closes it.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    // The game plugs in here: its scenes, the scene it boots into, and its autoplay driver. Until it has them, the desktop's own demo stands in.
+    private static readonly GameEntry Game = new(DemoScene.CreateScenes, DemoScene.Name, DemoAutoplay.Start);
+
+    private const int SmallestWindowWidth = 270;
+    private const int SmallestWindowHeight = 480;
+
+    public static int Main(string[] args) => DesktopCommand.Create(Run).Parse(args).Invoke();
+
+    private static int Run(DesktopOptions options)
     {
-        int maxFrames = ReadFrames(args);
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        string? noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable, X11Probe.CanOpenDisplay);
+        if (noDisplay != null)
         {
-            Console.Error.WriteLine("Swerve needs a display to open its window, and none was found (DISPLAY is not set).");
+            Console.Error.WriteLine(noDisplay);
             return 1;
         }
 
-        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var log = new Log { EchoToConsole = true };
+        var settings = SettingsStore.Open(options.DataDirectory, log);
+        if (options.Level is int level) settings.SetInt("Level", level);
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(540, 960, "Swerve");
+        InitWindow(options.Window.Width, options.Window.Height, "Swerve");
         if (!IsWindowReady())
         {
-            Console.Error.WriteLine("Swerve could not open its window.");
+            Console.Error.WriteLine(DisplayCheck.WindowFailed(Environment.GetEnvironmentVariable("DISPLAY")));
             return 1;
         }
-        SetTargetFPS(60);
-        SetExitKey(KeyboardKey.Null);
         try
         {
-            RunTestScene(maxFrames);
+            SetWindowMinSize(SmallestWindowWidth, SmallestWindowHeight);
+            // Vsync paces the frames where the driver honours it; the cap holds where it does not. A benchmark runs flat out.
+            SetTargetFPS(options.Bench ? 0 : 60);
+            SetExitKey(KeyboardKey.Null);
+            return Play(options, log, settings);
         }
         finally
         {
             CloseWindow();
         }
-        return 0;
     }
 
-    private static void RunTestScene(int maxFrames)
+    private static int Play(DesktopOptions options, Log log, SettingsStore settings)
     {
-        using var lit = new LitShader();
-        var cube = LoadModelFromMesh(GenMeshCube(1, 1, 1));
-        var ground = LoadModelFromMesh(GenMeshPlane(40, 200, 1, 1));
-        unsafe
+        using var audio = AudioOutput.Open(options.Mute, Console.Error);
+        var shake = new ScreenShake();
+        var world = new World(settings, log, options.Seed, Game.CreateScenes());
+        world.Audio.Backend = audio.Backend;
+        world.Haptics = shake;
+        if (!world.LoadScene(Game.BootScene)) return 1;
+        if (options.Autoplay && !Game.StartAutoplay(world))
         {
-            cube.Materials[0].Shader = lit.Shader;
-            ground.Materials[0].Shader = lit.Shader;
+            Console.Error.WriteLine("This build has no autoplay driver; --autoplay is ignored.");
         }
-        var camera = new Camera3D(new Vector3(0, 4, -8), new Vector3(0, 1, 4), Vector3.UnitY, 60, CameraProjection.Perspective);
-        var sky = new Color(140, 190, 235, 255);
-        int frame = 0;
-        while (!WindowShouldClose() && (maxFrames <= 0 || frame < maxFrames))
-        {
-            frame++;
-            float t = (float)GetTime();
-            lit.SetScene(new Vector3(-0.4f, -1f, 0.3f), camera.Position, new Vector3(sky.R, sky.G, sky.B) / 255f, 0.02f);
-            BeginDrawing();
-            ClearBackground(sky);
-            BeginMode3D(camera);
-            DrawModel(ground, new Vector3(0, 0, 50), 1, new Color(90, 160, 80, 255));
-            for (int i = 0; i < 8; i++)
-            {
-                DrawModelEx(cube, new Vector3(MathF.Sin(t + i) * 2, 0.5f, i * 3), Vector3.UnitY, t * 40 + i * 20, Vector3.One, new Color(220, 60 + i * 20, 50, 255));
-            }
-            EndMode3D();
-            DrawText("Swerve", 20, 20, 40, Color.White);
-            EndDrawing();
-        }
-        UnloadModel(cube);
-        UnloadModel(ground);
-    }
-
-    private static int ReadFrames(string[] args)
-    {
-        int i = Array.IndexOf(args, "--frames");
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) ? n : 0;
+        using var game = new DesktopGame(options, world, audio, shake);
+        return game.Run();
     }
 }

@@ -14,6 +14,9 @@ public sealed class Camera : Component
     /// <summary>Distance of the far clipping plane.</summary>
     public float FarClipPlane = 1000f;
 
+    /// <summary>The sky colour behind everything the camera sees, which distant things also fade into.</summary>
+    public Color BackgroundColor = new(0.55f, 0.75f, 0.95f);
+
     /// <summary>The most recently created camera that is enabled on an active object, or null.</summary>
     internal static Camera? FindLatest(World world)
     {

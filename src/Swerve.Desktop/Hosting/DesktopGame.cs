@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Swerve.Desktop.Audio;
+using Swerve.Desktop.Haptics;
+using Swerve.Desktop.Input;
+using Swerve.Desktop.Options;
+using Swerve.Desktop.Rendering;
+using Swerve.Desktop.Text;
+using Swerve.Desktop.Widgets;
+using Swerve.Engine.Scene;
+using static Raylib_cs.Raylib;
+
+namespace Swerve.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game in a window. Each frame: window keys and pause state, then (unless paused) input and one world step,
+/// then the scene, the widgets and the pause overlay are drawn. Every Raylib call stays on this, the main, thread.
+/// </summary>
+internal sealed class DesktopGame : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly World _world;
+    private readonly AudioOutput _audio;
+    private readonly ScreenShake _shake;
+    private readonly GameFont _font;
+    private readonly TextureCache _textures;
+    private readonly SceneRenderer _scene;
+    private readonly CanvasRenderer _canvas;
+    private readonly DesktopInput _input = new();
+    private readonly PauseMenu _menu = new();
+    private readonly FrameTimes? _frameTimes;
+    private bool _appPaused;
+    private bool _quit;
+    private bool _screenshotWritten;
+
+    public DesktopGame(DesktopOptions options, World world, AudioOutput audio, ScreenShake shake)
+    {
+        _options = options;
+        _world = world;
+        _audio = audio;
+        _shake = shake;
+        _font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf"), Console.Error);
+        _textures = new TextureCache(Path.Combine(AppContext.BaseDirectory, "content"), world.Log);
+        _scene = new SceneRenderer(_textures, _font, shake);
+        _canvas = new CanvasRenderer(_font, _textures);
+        if (options.Bench) _frameTimes = new FrameTimes(options.Frames ?? 600);
+    }
+
+    /// <summary>Runs frames until the window closes, the player quits or the frame count is reached; returns the exit status.</summary>
+    public int Run()
+    {
+        long frame = 0;
+        long last = Stopwatch.GetTimestamp();
+        long allocatedAtWarmUp = 0;
+        while (!_quit && !WindowShouldClose())
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (frame > 0) _frameTimes?.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+            if (frame == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            frame++;
+            bool lastFrame = _options.Frames is int frames && frame >= frames;
+            RunFrame(lastFrame);
+            if (lastFrame) break;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        if (_options.ScreenshotPath != null && !_screenshotWritten) DrawFrame(capture: true);
+        if (_frameTimes != null)
+        {
+            Console.WriteLine(_frameTimes.Report());
+            if (frame > FrameTimes.WarmUpFrames) Console.WriteLine($"Managed allocation after the warm-up: {allocated} bytes over {frame - FrameTimes.WarmUpFrames} frames.");
+        }
+        return _options.ScreenshotPath != null && !_screenshotWritten ? 1 : 0;
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _textures.Dispose();
+        _font.Dispose();
+    }
+
+    private void RunFrame(bool capture)
+    {
+        float realSeconds = GetFrameTime();
+        HandleWindowKeys();
+        bool running = !_appPaused && !_menu.IsOpen;
+        _audio.SetPaused(!running);
+        if (running)
+        {
+            int width = GetScreenWidth();
+            int height = GetScreenHeight();
+            if (_options.Autoplay) DesktopInput.FeedScreen(_world, width, height);
+            else _input.Feed(_world, width, height, realSeconds);
+            float step = _options.FrameTime ?? realSeconds;
+            _world.Step(step);
+            _shake.Advance(step);
+            _audio.Update();
+        }
+        else
+        {
+            _input.Lift(_world);
+        }
+        DrawFrame(capture);
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        bool background = IsWindowMinimized() || !IsWindowFocused();
+        if (background != _appPaused)
+        {
+            _appPaused = background;
+            _world.SetAppPaused(background);
+        }
+        if (IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.P))
+        {
+            if (_menu.IsOpen) _menu.Close();
+            else _menu.Open();
+            return;
+        }
+        switch (_menu.Update(GetScreenWidth(), GetScreenHeight()))
+        {
+            case PauseChoice.Resume:
+                _menu.Close();
+                break;
+            case PauseChoice.Restart:
+                _menu.Close();
+                _world.LoadScene(_world.ActiveSceneName);
+                break;
+            case PauseChoice.Quit:
+                _quit = true;
+                break;
+        }
+    }
+
+    private void DrawFrame(bool capture)
+    {
+        int width = GetScreenWidth();
+        int height = GetScreenHeight();
+        BeginDrawing();
+        _scene.Draw(_world, width, height);
+        _canvas.Draw(_world, width, height);
+        _menu.Draw(_font, width, height);
+        if (capture && _options.ScreenshotPath != null) _screenshotWritten = Screenshot.TryWrite(_options.ScreenshotPath, Console.Error);
+        EndDrawing();
+    }
+}

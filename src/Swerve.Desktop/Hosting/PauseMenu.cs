@@ -1,0 +1,77 @@
+using System.Numerics;
+using Raylib_cs;
+using Swerve.Desktop.Text;
+using static Raylib_cs.Raylib;
+
+namespace Swerve.Desktop.Hosting;
+
+/// <summary>The pause overlay: resume, restart the level or quit, picked with the mouse or with the arrow keys and Enter.</summary>
+internal sealed class PauseMenu
+{
+    private static readonly string[] Labels = { "Resume", "Restart level", "Quit" };
+    private static readonly PauseChoice[] Choices = { PauseChoice.Resume, PauseChoice.Restart, PauseChoice.Quit };
+
+    private static readonly Raylib_cs.Color Shade = new(0, 0, 0, 150);
+    private static readonly Raylib_cs.Color Face = new(40, 48, 80, 235);
+    private static readonly Raylib_cs.Color Chosen = new(30, 170, 200, 255);
+
+    private int _selected;
+
+    public bool IsOpen { get; private set; }
+
+    public void Open()
+    {
+        IsOpen = true;
+        _selected = 0;
+    }
+
+    public void Close() => IsOpen = false;
+
+    /// <summary>Reads the mouse and keys while the overlay is open.</summary>
+    public PauseChoice Update(int screenWidth, int screenHeight)
+    {
+        if (!IsOpen) return PauseChoice.None;
+        if (IsKeyPressed(KeyboardKey.Down) || IsKeyPressed(KeyboardKey.S)) _selected = (_selected + 1) % Labels.Length;
+        if (IsKeyPressed(KeyboardKey.Up) || IsKeyPressed(KeyboardKey.W)) _selected = (_selected + Labels.Length - 1) % Labels.Length;
+        var mouse = GetMousePosition();
+        for (int i = 0; i < Labels.Length; i++)
+        {
+            if (!CheckCollisionPointRec(mouse, ButtonRect(i, screenWidth, screenHeight))) continue;
+            if (GetMouseDelta() != Vector2.Zero) _selected = i;
+            if (IsMouseButtonReleased(MouseButton.Left)) return Choices[i];
+        }
+        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Space)) return Choices[_selected];
+        return PauseChoice.None;
+    }
+
+    public void Draw(GameFont font, int screenWidth, int screenHeight)
+    {
+        if (!IsOpen) return;
+        DrawRectangle(0, 0, screenWidth, screenHeight, Shade);
+        float unit = ButtonHeight(screenHeight);
+        DrawCentred(font, "Paused", new Vector2(screenWidth * 0.5f, ButtonRect(0, screenWidth, screenHeight).Y - unit * 1.2f), unit * 0.9f, Raylib_cs.Color.White);
+        for (int i = 0; i < Labels.Length; i++)
+        {
+            var rect = ButtonRect(i, screenWidth, screenHeight);
+            DrawRectangleRounded(rect, 0.35f, 8, i == _selected ? Chosen : Face);
+            DrawCentred(font, Labels[i], new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f), unit * 0.45f, Raylib_cs.Color.White);
+        }
+    }
+
+    private static void DrawCentred(GameFont font, string text, Vector2 centre, float size, Raylib_cs.Color color)
+    {
+        float width = font.Measure(text, size);
+        font.Draw(text, new Vector2(centre.X - width * 0.5f, centre.Y - size * 0.5f), size, color);
+    }
+
+    private static float ButtonHeight(int screenHeight) => MathF.Max(40f, screenHeight * 0.07f);
+
+    private static Rectangle ButtonRect(int index, int screenWidth, int screenHeight)
+    {
+        float height = ButtonHeight(screenHeight);
+        float width = MathF.Min(screenWidth * 0.7f, height * 6f);
+        float gap = height * 0.35f;
+        float top = screenHeight * 0.5f - (Labels.Length * height + (Labels.Length - 1) * gap) * 0.5f;
+        return new Rectangle((screenWidth - width) * 0.5f, top + index * (height + gap), width, height);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Raylib_cs;
+using Swerve.Engine.Scene;
+using static Raylib_cs.Raylib;
+
+namespace Swerve.Desktop.Input;
+
+/// <summary>
+/// Hands the player's input to the world once a frame: the mouse's left button or a touch as the pointer, the steering keys as a
+/// drag on the control area, and Space, Enter or a gamepad's A as a tap on the button on screen.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private readonly WidgetFinder _finder = new();
+    private readonly SteeringDrag _drag = new();
+    private PointerSource _source;
+    private Vector2 _lastPosition;
+
+    private enum PointerSource
+    {
+        None,
+        Mouse,
+        Steering,
+    }
+
+    /// <summary>Feeds this frame's input; <paramref name="seconds"/> is the real time since the last frame.</summary>
+    public void Feed(World world, int screenWidth, int screenHeight, float seconds)
+    {
+        world.Input.ScreenWidth = screenWidth;
+        world.Input.ScreenHeight = screenHeight;
+        FeedPointer(world, screenWidth, screenHeight, seconds);
+        if (ConfirmPressed()) _finder.TopButton(world, screenWidth, screenHeight)?.OnClick?.Invoke();
+    }
+
+    /// <summary>Sets only the screen size, for a run whose pointer is driven by the game itself.</summary>
+    public static void FeedScreen(World world, int screenWidth, int screenHeight)
+    {
+        world.Input.ScreenWidth = screenWidth;
+        world.Input.ScreenHeight = screenHeight;
+    }
+
+    /// <summary>Lifts whatever holds the pointer, so nothing stays pressed while the game is paused.</summary>
+    public void Lift(World world)
+    {
+        _drag.Lift();
+        if (_source != PointerSource.None) world.Input.Pointer.Feed(_lastPosition, false);
+        _source = PointerSource.None;
+    }
+
+    private void FeedPointer(World world, int screenWidth, int screenHeight, float seconds)
+    {
+        bool touching = GetTouchPointCount() > 0;
+        bool mouseDown = touching || IsMouseButtonDown(MouseButton.Left);
+        var mousePosition = touching ? GetTouchPosition(0) : GetMousePosition();
+        float steer = mouseDown ? 0f : SteeringDrag.ReadSteer();
+        Vector2? pressPoint = null;
+        if (steer != 0f && !_drag.IsHolding && _finder.TopPressArea(world, screenWidth, screenHeight, out var centre) != null) pressPoint = centre;
+        _drag.Update(steer, pressPoint, screenWidth, seconds);
+
+        var source = _drag.IsHolding ? PointerSource.Steering : mouseDown ? PointerSource.Mouse : PointerSource.None;
+        var position = _drag.IsHolding ? _drag.Position : mousePosition;
+        var pointer = world.Input.Pointer;
+        // A hold that passes from the keys to the mouse (or back) ends and begins again, so the game never sees the finger jump.
+        if (_source != PointerSource.None && source != PointerSource.None && source != _source) pointer.Feed(_lastPosition, false);
+        pointer.Feed(position, source != PointerSource.None);
+        _source = source;
+        _lastPosition = position;
+    }
+
+    private static bool ConfirmPressed() =>
+        IsKeyPressed(KeyboardKey.Space) || IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)
+        || (IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+}

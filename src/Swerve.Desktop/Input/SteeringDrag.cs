@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Swerve.Desktop.Input;
+
+/// <summary>
+/// Steering without a mouse: the arrow keys, A and D, or a gamepad's left stick hold a make-believe finger on the control area
+/// and slide it sideways, so the game sees the same hold-and-drag as from a mouse or a touch.
+/// </summary>
+internal sealed class SteeringDrag
+{
+    // A held key slides the finger across one screen width per second.
+    private const float ScreenWidthsPerSecond = 1f;
+    private const float StickDeadZone = 0.2f;
+
+    private Vector2 _position;
+
+    /// <summary>Whether the make-believe finger is down.</summary>
+    public bool IsHolding { get; private set; }
+
+    public Vector2 Position => _position;
+
+    /// <summary>How hard the player steers now, from -1 (left) to 1 (right).</summary>
+    public static float ReadSteer()
+    {
+        float steer = 0f;
+        if (IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A)) steer -= 1f;
+        if (IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D)) steer += 1f;
+        if (IsGamepadAvailable(0))
+        {
+            float stick = GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            if (MathF.Abs(stick) > StickDeadZone) steer += stick;
+            if (IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) steer -= 1f;
+            if (IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) steer += 1f;
+        }
+        return Math.Clamp(steer, -1f, 1f);
+    }
+
+    /// <summary>
+    /// Puts the finger down at <paramref name="pressPoint"/> when steering begins (if there is somewhere to press), slides it while steering
+    /// lasts, and lifts it when steering stops.
+    /// </summary>
+    public void Update(float steer, Vector2? pressPoint, int screenWidth, float seconds)
+    {
+        if (steer == 0f)
+        {
+            IsHolding = false;
+            return;
+        }
+        if (!IsHolding)
+        {
+            if (pressPoint is not Vector2 start) return;
+            _position = start;
+            IsHolding = true;
+            return;
+        }
+        _position.X += steer * ScreenWidthsPerSecond * screenWidth * seconds;
+    }
+
+    /// <summary>Lifts the finger at once, as when the game is paused.</summary>
+    public void Lift() => IsHolding = false;
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Swerve.Desktop.Tests;
+
+/// <summary>Starts the built desktop game as its own process, in a virtual display when asked, and waits for it to end.</summary>
+public static class DesktopRun
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    /// <summary>The desktop game's built assembly, as the test project's build recorded it.</summary>
+    public static string Assembly { get; } = typeof(DesktopRun).Assembly
+        .GetCustomAttributes<AssemblyMetadataAttribute>()
+        .Single(a => a.Key == "DesktopAssembly").Value!;
+
+    /// <summary>The full path of xvfb-run, or null where it is not installed.</summary>
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    /// <summary>Runs the game in a fresh virtual display; its HOME holds an ALSA null device, so the sound path runs too.</summary>
+    public static RunResult InVirtualDisplay(string home, params string[] args)
+    {
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+        var start = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed."));
+        start.ArgumentList.Add("-a");
+        start.ArgumentList.Add("-s");
+        start.ArgumentList.Add("-screen 0 1280x1024x24");
+        start.ArgumentList.Add(DotNet);
+        start.ArgumentList.Add(Assembly);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["HOME"] = home;
+        return Run(start);
+    }
+
+    /// <summary>Runs the game with the environment changed as given (a null value removes the variable).</summary>
+    public static RunResult Direct(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo(DotNet);
+        start.ArgumentList.Add(Assembly);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        return Run(start);
+    }
+
+    private static string DotNet => Environment.ProcessPath is string host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+
+    private static RunResult Run(ProcessStartInfo start)
+    {
+        if (!File.Exists(Assembly)) throw new FileNotFoundException($"The desktop game is not built at '{Assembly}'.", Assembly);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The desktop game did not end within {Timeout.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        return new RunResult(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (folder.Length == 0) continue;
+            var candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Text.Json;
+
+namespace Swerve.Desktop.Tests;
+
+/// <summary>Runs the built game in a virtual display and checks what it drew, stored and printed.</summary>
+public sealed class DesktopWindowTests : IDisposable
+{
+    private const string OneFrameAtSixty = "0.0166667";
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "swerve-desktop-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [WindowFact]
+    public void A_played_race_shows_the_road_the_car_and_the_hud()
+    {
+        string shot = Path.Combine(_folder, "shots", "race.png");
+        var run = DesktopRun.InVirtualDisplay(Path.Combine(_folder, "home"),
+            "--frames", "300", "--seed", "7", "--autoplay", "--frame-time", OneFrameAtSixty,
+            "--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(shot), $"No screenshot at {shot}.\n{run}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        AssertShows(image, new PixelRegion("HUD top bar", 0f, 0f, 1f, 0.07f), (28, 41, 81), 20, 0.6);
+        AssertShows(image, new PixelRegion("progress fill", 0.16f, 0.112f, 0.28f, 0.126f), (26, 204, 230), 25, 0.8);
+        var car = new PixelRegion("player car", 0.4f, 0.56f, 0.6f, 0.68f);
+        double red = car.ShareWhere(image, (r, g, b) => r > 100 && r > 3 * g && r > 3 * b);
+        Assert.True(red >= 0.6, $"The player's red car should fill the middle of the lower screen, but {red:P0} of it is red; {car.Describe(image)}.");
+        AssertShows(image, new PixelRegion("road", 0.2f, 0.88f, 0.8f, 1f), (76, 75, 79), 15, 0.5);
+    }
+
+    [WindowFact]
+    public void The_level_option_is_stored_as_the_players_level()
+    {
+        string data = Path.Combine(_folder, "data");
+        var run = DesktopRun.InVirtualDisplay(Path.Combine(_folder, "home"), "--level", "3", "--frames", "3", "--data-dir", data, "--mute");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
+        Assert.Equal(3, FindInt(settings.RootElement, "Level"));
+    }
+
+    [WindowFact]
+    public void The_benchmark_reports_the_median_and_99th_percentile_frame_time()
+    {
+        var run = DesktopRun.InVirtualDisplay(Path.Combine(_folder, "home"), "--bench", "--frames", "120", "--autoplay", "--data-dir", Path.Combine(_folder, "data"), "--mute");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Matches(@"Frame time over \d+ frames .*median \d+\.\d+ ms, 99th percentile \d+\.\d+ ms", run.Output);
+    }
+
+    private static void AssertShows(PngImage image, PixelRegion region, (int R, int G, int B) color, int tolerance, double share)
+    {
+        double found = region.ShareOf(image, color, tolerance);
+        Assert.True(found >= share, $"{region.Name} should be at least {share:P0} near {color}, but {found:P0} is; {region.Describe(image)}.");
+    }
+
+    private static int? FindInt(JsonElement element, string key)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    if (property.Name == key && property.Value.ValueKind == JsonValueKind.Number) return property.Value.GetInt32();
+                    if (FindInt(property.Value, key) is int nested) return nested;
+                }
+                return null;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                {
+                    if (FindInt(item, key) is int nested) return nested;
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
+}
