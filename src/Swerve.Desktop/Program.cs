@@ -1,12 +1,13 @@
 using Raylib_cs;
 using Swerve.Desktop.Audio;
-using Swerve.Desktop.Demo;
 using Swerve.Desktop.Haptics;
 using Swerve.Desktop.Hosting;
 using Swerve.Desktop.Options;
 using Swerve.Engine.Diagnostics;
 using Swerve.Engine.Scene;
 using Swerve.Engine.Storage;
+using Swerve.Game;
+using Swerve.Game.Autoplay;
 using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop;
@@ -14,8 +15,8 @@ namespace Swerve.Desktop;
 /// <summary>Reads the command line, opens the game's window and runs the game until the player closes it.</summary>
 public static class Program
 {
-    // The game plugs in here: its scenes, the scene it boots into, and its autoplay driver. Until it has them, the desktop's own demo stands in.
-    private static readonly GameEntry Game = new(DemoScene.CreateScenes, DemoScene.Name, DemoAutoplay.Start);
+    // The game plugs in here: its scenes, the scene it boots into, and its autoplay driver.
+    private static readonly GameEntry Game = new(GameSetup.CreateScenes, GameSetup.BootScene, w => AutopilotDriver.Attach(w) != null);
 
     private const int SmallestWindowWidth = 270;
     private const int SmallestWindowHeight = 480;

@@ -20,6 +20,8 @@ internal static class Screenshot
         }
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
+        // The framebuffer's alpha is whatever blending left there; a screenshot is opaque, as the window shows it.
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool written = ExportImage(image, path);
         UnloadImage(image);
         if (!written) errors.WriteLine($"The screenshot '{path}' could not be written.");

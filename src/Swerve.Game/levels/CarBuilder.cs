@@ -72,7 +72,7 @@ internal static class CarBuilder
         player._obstacleTemplate = items.Obstacle;
         player._particleSystem = particles;
 
-        BuildCameraRig(world, root, follower, level.Camera);
+        BuildCameraRig(world, root, follower, level.Camera, level.Colors.Sky.ToColor());
         return player;
     }
 
@@ -101,7 +101,7 @@ internal static class CarBuilder
         return fx;
     }
 
-    private static void BuildCameraRig(World world, GameObject root, SplineFollow follower, CameraDefinition tuning)
+    private static void BuildCameraRig(World world, GameObject root, SplineFollow follower, CameraDefinition tuning, Color sky)
     {
         var start = Parts.Empty(world, "Camera Start", root, tuning.StartPosition);
         start.LocalEulerAngles = tuning.StartAngles;
@@ -112,6 +112,7 @@ internal static class CarBuilder
         var camera = rig.AddComponent<Swerve.Engine.Rendering.Camera>();
         camera.FieldOfView = tuning.FieldOfView;
         camera.FarClipPlane = 600f;
+        camera.BackgroundColor = sky;
         var control = rig.AddComponent<CameraControll>();
         control.player = follower;
         control._startPoint = start;
