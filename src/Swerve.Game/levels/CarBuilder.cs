@@ -139,7 +139,8 @@ internal static class CarBuilder
         body.IsKinematic = true;
         body.UseGravity = false;
 
-        var model = Parts.Empty(world, "Car Model", root, Vector3.Zero);
+        // The start search puts the rival's object on the centre line; its car model keeps the start's sideways place.
+        var model = Parts.Empty(world, "Car Model", root, new Vector3(rival.StartPosition.X, 0f, 0f));
         var animators = new List<Swerve.Engine.Animation.Animator>();
         var paint = rival.Color.ToColor();
         for (int look = 0; look < 2; look++)

@@ -28,7 +28,7 @@ public static class SampleLevels
         Rivals =
         {
             new RivalDefinition { StartPosition = new Vector3(-2.5f, 0, 6), MaxSpeed = 12, BorderSpeed = 8, BorderLimit = 3.5f, Nicknames = new[] { "Max", "Ola" }, Flags = new[] { "blue-yellow" }, Color = new LevelColor(0.2f, 0.4f, 0.95f) },
-            new RivalDefinition { StartPosition = new Vector3(2.5f, 0, 2), MaxSpeed = 12.5f, BorderSpeed = 8, BorderLimit = 3.5f, Nicknames = new[] { "Kai" }, Flags = new[] { "black-red-gold", "red-white" }, Color = new LevelColor(0.95f, 0.75f, 0.1f) },
+            new RivalDefinition { StartPosition = new Vector3(2.5f, 0, 9), MaxSpeed = 12.5f, BorderSpeed = 8, BorderLimit = 3.5f, Nicknames = new[] { "Kai" }, Flags = new[] { "black-red-gold", "red-white" }, Color = new LevelColor(0.95f, 0.75f, 0.1f) },
         },
         Hud = new HudDefinition { StartTimer = 2.5f, HideDistation = 1500, UiAnimationTime = 0.5f },
     };
