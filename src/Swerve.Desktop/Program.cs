@@ -8,6 +8,7 @@ using Swerve.Engine.Scene;
 using Swerve.Engine.Storage;
 using Swerve.Game;
 using Swerve.Game.Autoplay;
+using Swerve.Game.Services;
 using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop;
@@ -32,7 +33,7 @@ public static class Program
             return 1;
         }
 
-        var log = new Log { EchoToConsole = true };
+        var log = new Log { EchoToConsole = true, ConsoleLevel = LogLevel.Warning };
         var settings = SettingsStore.Open(options.DataDirectory, log);
         if (options.Level is int level) settings.SetInt("Level", level);
 
@@ -64,6 +65,8 @@ public static class Program
     {
         using var audio = AudioOutput.Open(options.Mute, Console.Error);
         var shake = new ScreenShake();
+        // The outside services read their keys and open the events file before the boot scene starts them.
+        GameServices.Configure(options.DataDirectory, log);
         var world = new World(settings, log, options.Seed, Game.CreateScenes());
         world.Audio.Backend = audio.Backend;
         world.Haptics = shake;

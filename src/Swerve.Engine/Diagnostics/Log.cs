@@ -9,6 +9,9 @@ public sealed class Log
     /// <summary>Whether lines are also written to the console (standard error for errors).</summary>
     public bool EchoToConsole { get; set; }
 
+    /// <summary>The least serious level echoed to the console; the lines kept for readers are all of them.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Debug;
+
     /// <summary>How many lines are kept before the oldest are dropped, so a long run cannot fill memory.</summary>
     public int Capacity { get; set; } = 10_000;
 
@@ -49,7 +52,7 @@ public sealed class Log
             if (_lines.Count >= Capacity) _lines.RemoveRange(0, _lines.Count / 2);
             _lines.Add(new LogLine(level, text));
         }
-        if (!EchoToConsole) return;
+        if (!EchoToConsole || level < ConsoleLevel) return;
         var writer = level == LogLevel.Error ? Console.Error : Console.Out;
         writer.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
     }
