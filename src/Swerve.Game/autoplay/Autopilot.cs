@@ -17,10 +17,17 @@ public sealed class Autopilot
 {
     private const float LookAhead = 40f;
     private const float ObstacleClearance = 2.6f;
+    private const float ObstacleBehind = 3.5f;
+    private const float NearAhead = 14f;
+    private const float WallAhead = 3f;
+    private const float CrossingTime = 0.35f;
+    private const float LaneStep = 0.1f;
     private const int SettleFrames = 8;
 
     private readonly World _world;
     private readonly List<Widget> _widgets = new();
+    // Each obstacle in reach as (world x, distance ahead of the car), gathered once a frame.
+    private readonly List<Vector2> _obstacles = new();
     private Vector2 _pointer;
     private bool _down;
     private ButtonWidget? _candidate;
@@ -75,7 +82,7 @@ public sealed class Autopilot
             return;
         }
         var car = player._carModel.Position;
-        float target = ChooseLane(car, player._borderLimit);
+        float target = ChooseLane(car, player.GameObject.Position.X, player._borderLimit, MathF.Max(player._mySpline.Speed, player._maxSpeed));
         float dt = MathF.Max(frameTime, 1e-3f);
         // The car moves by (pixels / (6 % of the width)) × 85 × frame time, so this many pixels close the gap in one frame.
         float pixels = (target - car.X) / (85f * dt) * (0.06f * width);
@@ -84,35 +91,76 @@ public sealed class Autopilot
         _world.Input.Pointer.Feed(_pointer, true);
     }
 
-    private float ChooseLane(Vector3 car, float borderLimit)
+    // Lanes are measured from the road's centre under the car, since the road may bend sideways and the car's band follows it.
+    private float ChooseLane(Vector3 car, float centre, float borderLimit, float speed)
     {
         float limit = borderLimit * 0.8f;
+        float reach = borderLimit - 0.15f;
         float target = car.X;
         float best = float.MaxValue;
-        foreach (var o in _world.Objects)
+        _obstacles.Clear();
+        // Indexed, so reading the scene each frame allocates no enumerator.
+        var objects = _world.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
-            if (o.Tag is not ("Money" or "Speed") || !Collectable(o, car, out float ahead)) continue;
-            if (MathF.Abs(o.Position.X) > limit + 0.3f || ahead >= best) continue;
-            best = ahead;
-            target = o.Position.X;
+            var o = objects[i];
+            if (o.Tag is "Money" or "Speed")
+            {
+                if (!Active(o, car, 0.5f, out float ahead) || MathF.Abs(o.Position.X - centre) > limit + 0.3f || ahead >= best) continue;
+                best = ahead;
+                target = o.Position.X;
+            }
+            else if (o.Tag == "Obstacle" && Active(o, car, -ObstacleBehind, out float along))
+            {
+                _obstacles.Add(new Vector2(o.Position.X, along));
+            }
         }
-        target = Math.Clamp(target, -limit, limit);
-        foreach (var o in _world.Objects)
+        // An obstacle beside the car or close ahead is a wall: crossing in front of it takes about a third of a second (longer while the
+        // ground fitter's height corrections hold the car), so the lanes beyond it are out of reach.
+        float lo = centre - reach;
+        float hi = centre + reach;
+        float wall = WallAhead + CrossingTime * speed;
+        foreach (var o in _obstacles)
         {
-            if (o.Tag != "Obstacle" || !Collectable(o, car, out _)) continue;
-            float gap = target - o.Position.X;
-            if (MathF.Abs(gap) >= ObstacleClearance) continue;
-            float left = o.Position.X - ObstacleClearance;
-            float right = o.Position.X + ObstacleClearance;
-            target = MathF.Abs(left - car.X) < MathF.Abs(right - car.X) && left >= -limit || right > limit ? left : right;
+            if (o.Y > wall) continue;
+            if (car.X < o.X) hi = MathF.Min(hi, o.X - ObstacleClearance);
+            else lo = MathF.Max(lo, o.X + ObstacleClearance);
         }
-        return Math.Clamp(target, -limit, limit);
+        // Hemmed in on both sides, or with no full clearance left on the near side: the middle of what is left keeps the most room.
+        if (lo > hi) return Math.Clamp((lo + hi) / 2f, centre - reach, centre + reach);
+        target = Math.Clamp(Math.Clamp(target, centre - limit, centre + limit), lo, hi);
+        if (Free(target, LookAhead)) return target;
+        // Obstacles close ahead come first: a lane that also clears the farther ones is best, else one that clears the near ones.
+        return NearestFree(target, car.X, lo, hi, LookAhead) ?? NearestFree(target, car.X, lo, hi, NearAhead) ?? target;
     }
 
-    private static bool Collectable(GameObject o, Vector3 car, out float ahead)
+    private float? NearestFree(float target, float carX, float lo, float hi, float window)
+    {
+        for (int step = 0; step * LaneStep <= hi - lo; step++)
+        {
+            // Try lanes outward from the wanted one, on the side of the car first, so the car crosses as little road as it can.
+            float offset = step * LaneStep;
+            float first = carX >= target ? target + offset : target - offset;
+            float second = carX >= target ? target - offset : target + offset;
+            if (first >= lo && first <= hi && Free(first, window)) return first;
+            if (second >= lo && second <= hi && Free(second, window)) return second;
+        }
+        return null;
+    }
+
+    private bool Free(float lane, float window)
+    {
+        foreach (var o in _obstacles)
+        {
+            if (o.Y <= window && MathF.Abs(lane - o.X) < ObstacleClearance) return false;
+        }
+        return true;
+    }
+
+    private static bool Active(GameObject o, Vector3 car, float nearest, out float ahead)
     {
         ahead = o.Position.Z - car.Z;
-        if (o.IsTemplate || o.IsDestroyed || !o.ActiveInHierarchy || ahead < 0.5f || ahead > LookAhead) return false;
+        if (o.IsTemplate || o.IsDestroyed || !o.ActiveInHierarchy || ahead < nearest || ahead > LookAhead) return false;
         var collider = o.GetComponent<SphereCollider>();
         return collider == null || collider.Enabled;
     }

@@ -1,0 +1,21 @@
+using Swerve.Game.Levels;
+
+namespace Swerve.Game.Tests.Levels;
+
+/// <summary>The levels shipped in the repository's content folder, loaded once for the tests that race on them.</summary>
+internal static class ShippedLevels
+{
+    private static readonly Lazy<IReadOnlyList<LevelDefinition>> Loaded = new(() => LevelCatalog.Load(Folder));
+
+    public static string Folder => LevelCatalog.FindContentFolder() ?? throw new InvalidOperationException($"No content/levels.json above {AppContext.BaseDirectory}.");
+
+    public static IReadOnlyList<LevelDefinition> All => Loaded.Value;
+
+    /// <summary>The 1-based level numbers of each shipped level on its first lap and on its second, which lays out more obstacles.</summary>
+    public static TheoryData<int> Numbers()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i <= 2 * All.Count; i++) data.Add(i);
+        return data;
+    }
+}
