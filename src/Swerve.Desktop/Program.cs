@@ -8,6 +8,7 @@ using Swerve.Engine.Scene;
 using Swerve.Engine.Storage;
 using Swerve.Game;
 using Swerve.Game.Autoplay;
+using Swerve.Game.Levels;
 using Swerve.Game.Services;
 using static Raylib_cs.Raylib;
 
@@ -16,9 +17,6 @@ namespace Swerve.Desktop;
 /// <summary>Reads the command line, opens the game's window and runs the game until the player closes it.</summary>
 public static class Program
 {
-    // The game plugs in here: its scenes, the scene it boots into, and its autoplay driver.
-    private static readonly GameEntry Game = new(GameSetup.CreateScenes, GameSetup.BootScene, w => AutopilotDriver.Attach(w) != null);
-
     private const int SmallestWindowWidth = 270;
     private const int SmallestWindowHeight = 480;
 
@@ -26,6 +24,11 @@ public static class Program
 
     private static int Run(DesktopOptions options)
     {
+        var levels = LoadLevels(options.ContentDirectory);
+        if (levels == null) return 2;
+        // The game plugs in here: its scenes, the scene it boots into, and its autoplay driver.
+        var game = new GameEntry(() => GameSetup.CreateScenes(levels), GameSetup.BootScene, w => AutopilotDriver.Attach(w) != null);
+
         string? noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable, X11Probe.CanOpenDisplay);
         if (noDisplay != null)
         {
@@ -53,7 +56,7 @@ public static class Program
             // Vsync paces the frames where the driver honours it; the cap holds where it does not. A benchmark runs flat out.
             SetTargetFPS(options.Bench ? 0 : 60);
             SetExitKey(KeyboardKey.Null);
-            return Play(options, log, settings);
+            return Play(game, options, log, settings);
         }
         finally
         {
@@ -61,21 +64,41 @@ public static class Program
         }
     }
 
-    private static int Play(DesktopOptions options, Log log, SettingsStore settings)
+    private static int Play(GameEntry game, DesktopOptions options, Log log, SettingsStore settings)
     {
         using var audio = AudioOutput.Open(options.Mute, Console.Error);
         var shake = new ScreenShake();
         // The outside services read their keys and open the events file before the boot scene starts them.
         GameServices.Configure(options.DataDirectory, log);
-        var world = new World(settings, log, options.Seed, Game.CreateScenes());
+        var world = new World(settings, log, options.Seed, game.CreateScenes());
         world.Audio.Backend = audio.Backend;
         world.Haptics = shake;
-        if (!world.LoadScene(Game.BootScene)) return 1;
-        if (options.Autoplay && !Game.StartAutoplay(world))
+        if (!world.LoadScene(game.BootScene)) return 1;
+        if (options.Autoplay && !game.StartAutoplay(world))
         {
             Console.Error.WriteLine("This build has no autoplay driver; --autoplay is ignored.");
         }
-        using var game = new DesktopGame(options, world, audio, shake);
-        return game.Run();
+        using var desktop = new DesktopGame(options, world, audio, shake);
+        return desktop.Run();
+    }
+
+    // A broken level file stops the game before anything starts, so the player's progress is never touched by it.
+    private static IReadOnlyList<LevelDefinition>? LoadLevels(string? folder)
+    {
+        var content = folder ?? LevelCatalog.FindContentFolder();
+        if (content == null)
+        {
+            Console.Error.WriteLine($"Swerve cannot find its levels: no content/{LevelCatalog.ListFile} in {AppContext.BaseDirectory} or any folder above it.");
+            return null;
+        }
+        try
+        {
+            return LevelCatalog.Load(content);
+        }
+        catch (LevelLoadException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return null;
+        }
     }
 }

@@ -11,7 +11,7 @@ public sealed class DesktopCommandLineTests
         var run = DesktopRun.Direct(NoDisplay, "--help");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in new[] { "--level", "--data-dir", "--seed", "--autoplay", "--frames", "--screenshot", "--window", "--mute", "--bench" })
+        foreach (var option in new[] { "--level", "--data-dir", "--content", "--seed", "--autoplay", "--frames", "--screenshot", "--window", "--mute", "--bench" })
         {
             Assert.Contains(option, run.Output);
         }
@@ -51,5 +51,33 @@ public sealed class DesktopCommandLineTests
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("could not open its window on display ':7391'", run.Errors);
         Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [Fact]
+    public void A_broken_level_file_names_the_file_and_field_exits_with_status_2_and_leaves_progress_alone()
+    {
+        string root = Directory.CreateTempSubdirectory("swerve-content-").FullName;
+        try
+        {
+            string content = Path.Combine(root, "content");
+            Directory.CreateDirectory(Path.Combine(content, "levels"));
+            File.WriteAllText(Path.Combine(content, "levels.json"), """{ "levels": ["first"] }""");
+            File.WriteAllText(Path.Combine(content, "levels", "first.json"), """{ "moneyCount": "lots" }""");
+            string data = Path.Combine(root, "data");
+            Directory.CreateDirectory(data);
+            const string progress = """{ "Level": 4, "Money": 41 }""";
+            File.WriteAllText(Path.Combine(data, "settings.json"), progress);
+
+            var run = DesktopRun.Direct(NoDisplay, "--content", content, "--data-dir", data, "--frames", "1", "--mute");
+
+            Assert.Equal(2, run.ExitCode);
+            Assert.Contains("levels/first.json: $.moneyCount:", run.Errors);
+            Assert.DoesNotContain("   at ", run.Errors);
+            Assert.Equal(progress, File.ReadAllText(Path.Combine(data, "settings.json")));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 }

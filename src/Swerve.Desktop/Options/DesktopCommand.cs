@@ -14,6 +14,7 @@ internal static class DesktopCommand
         var level = new Option<int?>("--level") { Description = "Play level N (from 1) and store it as the player's level.", HelpName = "N" };
         level.Validators.Add(result => RequireAtLeast(result, level, 1));
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings and saved data (default: the user's data folder).", HelpName = "DIR" };
+        var content = new Option<string?>("--content") { Description = "Folder holding levels.json and the level files (default: the game's own content folder).", HelpName = "DIR" };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers, to play the same game again.", HelpName = "S" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself." };
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
@@ -38,7 +39,7 @@ internal static class DesktopCommand
 
         var root = new RootCommand("Swerve: a 3D arcade car race. Hold and drag (or use the arrow keys) to steer.")
         {
-            level, dataDir, seed, autoplay, frames, screenshot, window, mute, bench, frameTime,
+            level, dataDir, content, seed, autoplay, frames, screenshot, window, mute, bench, frameTime,
         };
         root.SetAction(parsed =>
         {
@@ -48,6 +49,7 @@ internal static class DesktopCommand
             {
                 Level = parsed.GetValue(level),
                 DataDirectory = string.IsNullOrWhiteSpace(folder) ? DataFolder.Resolve() : Path.GetFullPath(folder),
+                ContentDirectory = parsed.GetValue(content) is string c && !string.IsNullOrWhiteSpace(c) ? Path.GetFullPath(c) : null,
                 Seed = parsed.GetValue(seed),
                 Autoplay = parsed.GetValue(autoplay),
                 Frames = parsed.GetValue(frames) ?? (parsed.GetValue(bench) ? 600 : null),

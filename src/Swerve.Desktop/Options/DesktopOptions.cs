@@ -9,6 +9,9 @@ internal sealed record DesktopOptions
     /// <summary>The folder for settings and other saved data.</summary>
     public required string DataDirectory { get; init; }
 
+    /// <summary>The folder of levels.json and the level files; null finds the game's own.</summary>
+    public string? ContentDirectory { get; init; }
+
     /// <summary>The seed of the world's random numbers; null for a different game each run.</summary>
     public int? Seed { get; init; }
 

@@ -18,7 +18,7 @@ internal static class CarBuilder
 
     /// <summary>
     /// Player (follower, rigid body, controller, engine sound, effects)
-    ///   Car Model (ground fitter) → Rotate Pivot → Speed Pivot → body, wheels, car body trigger
+    ///   Car Model → Rotate Pivot (ground fitter) → Speed Pivot → body and wheels; the car body trigger and solid shape on the car model
     ///   Camera Rig, Camera Start, Camera Play.
     /// </summary>
     public static Player BuildPlayer(World world, LevelDefinition level, Spline track, ItemTemplates items)
@@ -42,8 +42,9 @@ internal static class CarBuilder
         var (wheels, animators) = CarLooks.Build(world, looks, level.Player.Color.ToColor(), sporty: true);
         CarBodyTrigger(world, model, isBot: false);
         SolidShape(model);
-        var hitPoint = Parts.Empty(world, "Hit Point", model, new Vector3(0f, 1f, 0f));
-        var fitter = model.AddComponent<VerticalFitter>();
+        // The fitter lifts the rotate pivot, not the car model, so its height slides never hold back the steering's sideways writes.
+        var hitPoint = Parts.Empty(world, "Hit Point", rotatePivot, new Vector3(0f, 1f, 0f));
+        var fitter = rotatePivot.AddComponent<VerticalFitter>();
         fitter._hitPoint = hitPoint;
 
         var sound = root.AddComponent<PlayerSound>();

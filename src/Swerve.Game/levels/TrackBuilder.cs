@@ -49,9 +49,10 @@ internal static class TrackBuilder
             kerb.AddComponent<MeshRenderer>().Mesh = RoadMeshBuilder.BuildKerb(spline, side, half, 0.6f, 0.08f, SamplesPerPiece);
             kerb.GetComponent<MeshRenderer>()!.Texture = KerbTexture.Make(level.Colors.Kerb.ToColor());
         }
-        // The verge follows the road's hills a little below it, so wrecks and thrown pieces land on grass.
+        // The verge follows the road's hills below it, so wrecks and thrown pieces land on grass; it sits low enough that
+        // its wide quads never rise through the tarmac where the bank changes.
         var verge = Surface(world, "Ground", RoadMeshBuilder.Build(spline, half * 8f, SamplesPerPiece), level.Colors.Ground.ToColor());
-        verge.Position = new Vector3(0f, -0.06f, 0f);
+        verge.Position = new Vector3(0f, -0.35f, 0f);
     }
 
     private static GameObject Surface(World world, string name, Mesh mesh, Color color)
