@@ -16,6 +16,9 @@ internal static class CarBuilder
 {
     private static readonly Vector3 BodyTriggerSize = new(1.8f, 1.4f, 3.4f);
 
+    // Half the track of the wheels: where the right wheels touch the road, seen from the speed pivot.
+    private const float LeanSide = 0.9f;
+
     /// <summary>
     /// Player (follower, rigid body, controller, engine sound, effects)
     ///   Car Model → Rotate Pivot (ground fitter) → Speed Pivot → body and wheels; the car body trigger and solid shape on the car model
@@ -35,9 +38,10 @@ internal static class CarBuilder
         var model = Parts.Empty(world, "Car Model", root, Vector3.Zero);
         var rotatePivot = Parts.Empty(world, "Rotate Pivot", model, Vector3.Zero);
         rotatePivot.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        var speedPivot = Parts.Empty(world, "Speed Pivot", rotatePivot, Vector3.Zero);
+        // The speed-bonus lean rolls the car up onto its right wheels, so the pivot sits on their line and the looks are moved back to the middle.
+        var speedPivot = Parts.Empty(world, "Speed Pivot", rotatePivot, new Vector3(-LeanSide, 0f, 0f));
         // The pivots face backwards (heading 180 is straight on), so the car's looks are turned round inside them.
-        var looks = Parts.Empty(world, "Looks", speedPivot, Vector3.Zero);
+        var looks = Parts.Empty(world, "Looks", speedPivot, new Vector3(LeanSide, 0f, 0f));
         looks.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var (wheels, animators) = CarLooks.Build(world, looks, level.Player.Color.ToColor(), sporty: true);
         CarBodyTrigger(world, model, isBot: false);
