@@ -19,21 +19,23 @@ public sealed class DesktopWindowTests : IDisposable
     {
         string shot = Path.Combine(_folder, "shots", "race.png");
         var run = DesktopRun.InVirtualDisplay(Path.Combine(_folder, "home"),
-            "--frames", "420", "--seed", "7", "--autoplay", "--frame-time", OneFrameAtSixty,
+            "--frames", "240", "--seed", "7", "--autoplay", "--frame-time", OneFrameAtSixty,
             "--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), $"No screenshot at {shot}.\n{run}");
         var image = PngImage.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
-        // Seven seconds in: the tap, the countdown, and the race under way.
+        // Four seconds in: the autopilot has tapped play and the countdown runs, with the car on the start line.
         var levelPanel = new PixelRegion("level panel", 0.03f, 0.03f, 0.24f, 0.08f);
         double shaded = levelPanel.ShareWhere(image, (r, g, b) => r < 80 && b > 100 && b < 180);
         Assert.True(shaded >= 0.6, $"The level panel should shade the sky at the top left, but {shaded:P0} of it does; {levelPanel.Describe(image)}.");
-        AssertShows(image, new PixelRegion("progress fill", 0.275f, 0.131f, 0.31f, 0.139f), (255, 204, 38), 25, 0.8);
-        var car = new PixelRegion("player car", 0.4f, 0.56f, 0.6f, 0.68f);
+        var digit = new PixelRegion("countdown", 0.4f, 0.3f, 0.6f, 0.44f);
+        double white = digit.ShareWhere(image, (r, g, b) => r > 220 && g > 220 && b > 220);
+        Assert.True(white >= 0.12, $"The countdown's digit should stand white above the road, but {white:P0} of its place is white; {digit.Describe(image)}.");
+        var car = new PixelRegion("player car", 0.25f, 0.66f, 0.75f, 0.76f);
         double red = car.ShareWhere(image, (r, g, b) => r > 100 && r > 3 * g && r > 3 * b);
-        Assert.True(red >= 0.3, $"The player's red car should stand in the middle of the lower screen, but {red:P0} of it is red; {car.Describe(image)}.");
+        Assert.True(red >= 0.5, $"The player's red car should stand in the middle of the lower screen, but {red:P0} of it is red; {car.Describe(image)}.");
         AssertShows(image, new PixelRegion("road", 0.2f, 0.88f, 0.8f, 1f), (72, 71, 79), 15, 0.5);
     }
 

@@ -22,7 +22,8 @@ public sealed class Autopilot
     private const float WallAhead = 3f;
     private const float CrossingTime = 0.35f;
     private const float LaneStep = 0.1f;
-    private const int SettleFrames = 8;
+    // A button is pressed once it has stood still this many frames, long enough for a watcher to read the panel and the results.
+    private const int SettleFrames = 90;
 
     private readonly World _world;
     private readonly List<Widget> _widgets = new();

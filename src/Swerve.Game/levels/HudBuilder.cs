@@ -44,8 +44,9 @@ internal static class HudBuilder
         Hud.Text(world, "Hint", startPanel, new Vector2(0f, 130f), "Hold and drag to steer", 56f, Color.White, width: 900f);
         Hud.Button(world, "Play Button", startPanel, new Vector2(0f, -40f), "PLAY", Green, ui.PlayButtonClick);
 
-        var counter = Hud.Text(world, "Start Timer", root, new Vector2(0f, 250f), "3", 320f, Color.White, width: 800f);
-        Hud.Text(world, "Start Timer Shadow", counter.GameObject, new Vector2(10f, -10f), "3", 320f, new Color(0f, 0f, 0f, 0.3f), width: 800f);
+        // The countdown's child is drawn over it, so the child carries the bright digit and the countdown itself is the dark drop shadow.
+        var counter = Hud.Text(world, "Start Timer", root, new Vector2(10f, 240f), "3", 320f, new Color(0f, 0f, 0f, 0.35f), width: 800f);
+        Hud.Text(world, "Start Timer Shadow", counter.GameObject, new Vector2(-10f, 10f), "3", 320f, Color.White, width: 800f);
 
         var gameOver = Hud.Panel(world, "Game Over Panel", root, new Vector2(0f, -200f), new Vector2(900f, 600f), new Color(0.1f, 0.05f, 0.08f, 0.8f));
         Hud.Text(world, "Title", gameOver, new Vector2(0f, 170f), "CRASHED!", 110f, new Color(1f, 0.35f, 0.3f), width: 880f);
@@ -108,21 +109,23 @@ internal static class HudBuilder
         return Hud.Image(world, "Speed Arrow", scale, new Vector2(0f, -230f), new Vector2(70f, 24f), null, Orange).GameObject;
     }
 
+    // The board is as tall as the level's field, its top edge fixed under the progress bar; rows it cannot fill stay hidden.
     private static GameObject BuildLeaderboard(World world, GameObject root, int cars, out ImageWidget[] backs, out ImageWidget[] flags, out TextWidget[] names)
     {
-        var board = Hud.Panel(world, "Leaderboard", root, new Vector2(0f, 260f), new Vector2(820f, 860f), new Color(0f, 0f, 0f, 0.35f));
-        Hud.Text(world, "Title", board, new Vector2(0f, 360f), "RESULTS", 80f, Color.White, width: 800f);
+        const float top = 690f, rowHeight = 115f, header = 150f;
+        float height = header + Math.Min(cars, MaxCars) * rowHeight + 30f;
+        var board = Hud.Panel(world, "Leaderboard", root, new Vector2(0f, top - height / 2f), new Vector2(820f, height), new Color(0f, 0f, 0f, 0.35f));
+        Hud.Text(world, "Title", board, new Vector2(0f, height / 2f - 75f), "RESULTS", 80f, Color.White, width: 800f);
         backs = new ImageWidget[MaxCars];
         flags = new ImageWidget[MaxCars];
         names = new TextWidget[MaxCars];
         for (int i = 0; i < MaxCars; i++)
         {
-            float y = 240f - i * 115f;
+            float y = height / 2f - header - rowHeight / 2f - i * rowHeight + 15f;
             backs[i] = Hud.Image(world, $"Row {i + 1}", board, new Vector2(0f, y), new Vector2(760f, 100f), null, Color.White);
             Hud.Text(world, "Place", backs[i].GameObject, new Vector2(-320f, 0f), (i + 1).ToString(), 60f, Hud.Ink, width: 90f);
             flags[i] = Hud.Image(world, "Flag", backs[i].GameObject, new Vector2(-200f, 0f), new Vector2(96f, 64f), null, Color.White);
             names[i] = Hud.Text(world, "Name", backs[i].GameObject, new Vector2(80f, 0f), "", 56f, Hud.Ink, TextAlignment.Left, 420f);
-            // A level with fewer cars shows only the rows it fills.
             backs[i].GameObject.SetActive(i < cars);
         }
         return board;

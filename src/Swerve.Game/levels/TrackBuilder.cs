@@ -13,6 +13,7 @@ internal static class TrackBuilder
     public const int GroundLayer = 8;
 
     private const int SamplesPerPiece = 24;
+    private const float GateHeight = 9f;
 
     public static Spline Build(World world, LevelDefinition level)
     {
@@ -53,6 +54,13 @@ internal static class TrackBuilder
         // its wide quads never rise through the tarmac where the bank changes.
         var verge = Surface(world, "Ground", RoadMeshBuilder.Build(spline, half * 8f, SamplesPerPiece), level.Colors.Ground.ToColor());
         verge.Position = new Vector3(0f, -0.35f, 0f);
+
+        // A wide plain below the whole track fills the view to the horizon, before the start and beyond the finish.
+        float lowest = float.MaxValue;
+        foreach (var p in spline.m_points) lowest = MathF.Min(lowest, p.Y);
+        var plain = world.CreateObject("Plain");
+        plain.Position = new Vector3(0f, lowest - 3f, spline.GetPoint(0.5f).Z);
+        Paint(plain, MeshBuilder.Plane(3000f, 3000f), Parts.Darker(level.Colors.Ground.ToColor(), 0.9f));
     }
 
     private static GameObject Surface(World world, string name, Mesh mesh, Color color)
@@ -83,14 +91,15 @@ internal static class TrackBuilder
         gate.Position = point;
         gate.Rotation = finish.Rotation;
         float half = track.RoadHalfWidth + 0.6f;
+        // The banner hangs high enough for the camera, which rides above and behind the car, to pass beneath it.
         foreach (float x in new[] { -half, half })
         {
             var post = world.CreateObject("Post", gate);
-            post.LocalPosition = new Vector3(x, 2.5f, 0f);
-            Paint(post, MeshBuilder.Box(new Vector3(0.4f, 5f, 0.4f)), new Color(0.95f, 0.95f, 0.95f));
+            post.LocalPosition = new Vector3(x, GateHeight / 2f, 0f);
+            Paint(post, MeshBuilder.Box(new Vector3(0.4f, GateHeight, 0.4f)), new Color(0.95f, 0.95f, 0.95f));
         }
         var banner = world.CreateObject("Banner", gate);
-        banner.LocalPosition = new Vector3(0f, 5.2f, 0f);
+        banner.LocalPosition = new Vector3(0f, GateHeight + 0.2f, 0f);
         Paint(banner, MeshBuilder.Box(new Vector3(half * 2f + 0.4f, 1.2f, 0.2f)), Color.White).Texture =
             Sprite.Checker("finish-checker", 64, 8, 4, Color.Black, Color.White);
         var line = world.CreateObject("Finish Line", gate);
