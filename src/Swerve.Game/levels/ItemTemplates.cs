@@ -56,8 +56,7 @@ internal sealed class ItemTemplates
         var collider = pickup.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
         collider.Radius = 1.1f;
-        var pad = Parts.Piece(world, "Pad", pickup, new Vector3(0f, -0.9f, 0f), MeshBuilder.Box(new Vector3(2.4f, 0.08f, 2.4f)), new Color(0.1f, 0.3f, 0.6f));
-        _ = pad;
+        Parts.Piece(world, "Pad", pickup, new Vector3(0f, -0.9f, 0f), MeshBuilder.Box(new Vector3(2.4f, 0.08f, 2.4f)), new Color(0.1f, 0.3f, 0.6f));
         var arrow = Parts.Piece(world, "Arrow", pickup, Vector3.Zero, MeshBuilder.Cone(0.55f, 1.1f, 12, MeshAxis.Z), Bolt);
         var bob = arrow.AddComponent<Animator>();
         bob.Motion = AnimatorMotion.Bob;
