@@ -43,7 +43,7 @@ public class GameController : Component
         var player = Player.Instance;
         player.SpawnMoney(_moneyCount);
         player.SpawnSpeed(_speedCount);
-        int level = World.Settings.GetInt("Level");
+        int level = StoredLevel.Read(World.Settings);
         player.SpawnObstacles(_obstacleCount + level / 4);
         _winnersList = new List<GameObject>();
         player.MoveToStartPoint();

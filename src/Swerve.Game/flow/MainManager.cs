@@ -44,7 +44,7 @@ public class MainManager : Component
     public void LoadNextScene()
     {
         // A damaged setting below 1 plays the first level rather than indexing before the list.
-        int level = Math.Max(1, World.Settings.GetInt("Level"));
+        int level = StoredLevel.Read(World.Settings);
         int index = (level - 1) % _sceneNames.Length;
         World.LoadScene(_sceneNames[index]);
     }

@@ -91,7 +91,7 @@ public class UI : Component
         _activeStartCounter = false;
         _startTimerCounter.GameObject.SetActive(false);
 
-        int level = World.Settings.GetInt("Level");
+        int level = StoredLevel.Read(World.Settings);
         _levelText.Text = level.ToString(CultureInfo.InvariantCulture);
 
         _controlPanel.SetActive(false);
@@ -230,10 +230,10 @@ public class UI : Component
         if (_levelCompleted) return;
         _levelCompleted = true;
 
-        int level = CompletedLevel();
+        int level = StoredLevel.Read(World.Settings);
         VTManager.Instance?.OnGameFinished(true, (float)level);
         GameServices.Progression.AddProgressionEvent(ProgressionStatus.Complete, level.ToString(CultureInfo.InvariantCulture));
-        World.Settings.SetInt("Level", level + 1);
+        StoredLevel.Advance(World.Settings, level);
         MainManager.Instance.LoadNextScene();
     }
 
@@ -283,7 +283,4 @@ public class UI : Component
         _countdownShown = number;
         _startTimerCounter.Text = number.ToString(CultureInfo.InvariantCulture);
     }
-
-    // A damaged setting below 1 made the boot component load the first level, so that is the level just completed.
-    private int CompletedLevel() => Math.Max(1, World.Settings.GetInt("Level"));
 }

@@ -44,7 +44,8 @@ public class HudStartTests
     [Theory]
     [InlineData(7, "7")]
     [InlineData(12, "12")]
-    [InlineData(0, "0")]
+    [InlineData(0, "1")]   // a damaged store reads as level 1, the level the boot plays for it
+    [InlineData(-5, "1")]
     public void The_level_text_shows_only_the_stored_number(int level, string text)
     {
         var rig = HudRig.Create(level: level);
