@@ -40,7 +40,7 @@ internal static class HudBuilder
         var progress = BuildProgress(world, root, level, out var filler, out var icons);
         var arrow = BuildSpeedometer(world, root);
 
-        var startPanel = Hud.Panel(world, "Start Panel", root, new Vector2(0f, -520f), new Vector2(900f, 420f), Color.Clear);
+        var startPanel = Hud.Panel(world, "Start Panel", root, new Vector2(0f, -520f), new Vector2(900f, 420f), new Color(0f, 0f, 0f, 0.3f));
         Hud.Text(world, "Hint", startPanel, new Vector2(0f, 130f), "Hold and drag to steer", 56f, Color.White, width: 900f);
         Hud.Button(world, "Play Button", startPanel, new Vector2(0f, -40f), "PLAY", Green, ui.PlayButtonClick);
 
