@@ -13,11 +13,6 @@ public sealed class Rigidbody : Component
 {
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
-    private float _drag;
-    private float _angularDrag = 0.05f;
-    private bool _useGravity = true;
-    private bool _isKinematic;
-    private float _mass = 1f;
 
     [NonSerialized]
     internal BodyLink? Link;
@@ -45,39 +40,19 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Linear damping: the fraction of speed lost per second, roughly.</summary>
-    public float Drag
-    {
-        get => _drag;
-        set => _drag = value;
-    }
+    public float Drag { get; set; }
 
     /// <summary>Angular damping: the fraction of spin lost per second, roughly.</summary>
-    public float AngularDrag
-    {
-        get => _angularDrag;
-        set => _angularDrag = value;
-    }
+    public float AngularDrag { get; set; } = 0.05f;
 
     /// <summary>Whether gravity (-9.81 along world y) pulls the body while it is dynamic.</summary>
-    public bool UseGravity
-    {
-        get => _useGravity;
-        set => _useGravity = value;
-    }
+    public bool UseGravity { get; set; } = true;
 
     /// <summary>Whether the body follows its object instead of being moved by the simulation.</summary>
-    public bool IsKinematic
-    {
-        get => _isKinematic;
-        set => _isKinematic = value;
-    }
+    public bool IsKinematic { get; set; }
 
     /// <summary>The body's mass, spread over its shapes; only dynamic bodies feel it.</summary>
-    public float Mass
-    {
-        get => _mass;
-        set => _mass = value;
-    }
+    public float Mass { get; set; } = 1f;
 
     /// <summary>Keeps the velocities the simulation last gave, for when the body stops being simulated.</summary>
     internal void KeepVelocities(Vector3 velocity, Vector3 angularVelocity)

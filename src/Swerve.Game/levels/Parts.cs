@@ -12,10 +12,17 @@ internal static class Parts
     {
         var o = world.CreateObject(name, parent);
         o.LocalPosition = position;
+        Paint(o, mesh, color);
+        return o;
+    }
+
+    /// <summary>Gives <paramref name="o"/> a renderer drawing <paramref name="mesh"/> in <paramref name="color"/>.</summary>
+    public static MeshRenderer Paint(GameObject o, Mesh mesh, Color color)
+    {
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Color = color;
-        return o;
+        return renderer;
     }
 
     /// <summary>An empty child object at <paramref name="position"/>.</summary>

@@ -47,8 +47,8 @@ internal static class TrackBuilder
         foreach (var side in new[] { RoadSide.Left, RoadSide.Right })
         {
             var kerb = world.CreateObject($"Kerb {side}");
-            kerb.AddComponent<MeshRenderer>().Mesh = RoadMeshBuilder.BuildKerb(spline, side, half, 0.6f, 0.08f, SamplesPerPiece);
-            kerb.GetComponent<MeshRenderer>()!.Texture = KerbTexture.Make(level.Colors.Kerb.ToColor());
+            Parts.Paint(kerb, RoadMeshBuilder.BuildKerb(spline, side, half, 0.6f, 0.08f, SamplesPerPiece), Color.White).Texture =
+                KerbTexture.Make(level.Colors.Kerb.ToColor());
         }
         // The verge follows the road's hills below it, so wrecks and thrown pieces land on grass; it sits low enough that
         // its wide quads never rise through the tarmac where the bank changes.
@@ -60,16 +60,14 @@ internal static class TrackBuilder
         foreach (var p in spline.m_points) lowest = MathF.Min(lowest, p.Y);
         var plain = world.CreateObject("Plain");
         plain.Position = new Vector3(0f, lowest - 3f, spline.GetPoint(0.5f).Z);
-        Paint(plain, MeshBuilder.Plane(3000f, 3000f), Parts.Darker(level.Colors.Ground.ToColor(), 0.9f));
+        Parts.Paint(plain, MeshBuilder.Plane(3000f, 3000f), Parts.Darker(level.Colors.Ground.ToColor(), 0.9f));
     }
 
     private static GameObject Surface(World world, string name, Mesh mesh, Color color)
     {
         var o = world.CreateObject(name);
         o.Layer = GroundLayer;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = color;
+        Parts.Paint(o, mesh, color);
         o.AddComponent<MeshCollider>().Mesh = mesh;
         return o;
     }
@@ -96,15 +94,15 @@ internal static class TrackBuilder
         {
             var post = world.CreateObject("Post", gate);
             post.LocalPosition = new Vector3(x, GateHeight / 2f, 0f);
-            Paint(post, MeshBuilder.Box(new Vector3(0.4f, GateHeight, 0.4f)), new Color(0.95f, 0.95f, 0.95f));
+            Parts.Paint(post, MeshBuilder.Box(new Vector3(0.4f, GateHeight, 0.4f)), new Color(0.95f, 0.95f, 0.95f));
         }
         var banner = world.CreateObject("Banner", gate);
         banner.LocalPosition = new Vector3(0f, GateHeight + 0.2f, 0f);
-        Paint(banner, MeshBuilder.Box(new Vector3(half * 2f + 0.4f, 1.2f, 0.2f)), Color.White).Texture =
+        Parts.Paint(banner, MeshBuilder.Box(new Vector3(half * 2f + 0.4f, 1.2f, 0.2f)), Color.White).Texture =
             Sprite.Checker("finish-checker", 64, 8, 4, Color.Black, Color.White);
         var line = world.CreateObject("Finish Line", gate);
         line.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        Paint(line, MeshBuilder.Box(new Vector3(track.RoadHalfWidth * 2f, 0.02f, 1f)), Color.White).Texture =
+        Parts.Paint(line, MeshBuilder.Box(new Vector3(track.RoadHalfWidth * 2f, 0.02f, 1f)), Color.White).Texture =
             Sprite.Checker("finish-line", 64, 4, 2, Color.Black, Color.White);
     }
 
@@ -121,17 +119,17 @@ internal static class TrackBuilder
             float height = 2.5f + (float)random.NextDouble() * 2.5f;
             var trunk = world.CreateObject("Trunk", tree);
             trunk.LocalPosition = new Vector3(0f, height * 0.25f, 0f);
-            Paint(trunk, MeshBuilder.Cylinder(0.25f, height * 0.5f, 8), new Color(0.45f, 0.3f, 0.18f));
+            Parts.Paint(trunk, MeshBuilder.Cylinder(0.25f, height * 0.5f, 8), new Color(0.45f, 0.3f, 0.18f));
             var crown = world.CreateObject("Crown", tree);
             crown.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
-            Paint(crown, MeshBuilder.Cone(1.2f + (float)random.NextDouble(), height, 10), level.Scenery.TreeColor.ToColor());
+            Parts.Paint(crown, MeshBuilder.Cone(1.2f + (float)random.NextDouble(), height, 10), level.Scenery.TreeColor.ToColor());
         }
         for (int i = 0; i < level.Scenery.Rocks; i++)
         {
             var rock = world.CreateObject("Rock", scenery);
             rock.Position = Beside(spline, random, clear, 10f);
             rock.LocalScale = new Vector3(1f + (float)random.NextDouble(), 0.6f + (float)random.NextDouble() * 0.5f, 1f + (float)random.NextDouble());
-            Paint(rock, MeshBuilder.Sphere(0.8f, 10, 6), level.Scenery.RockColor.ToColor());
+            Parts.Paint(rock, MeshBuilder.Sphere(0.8f, 10, 6), level.Scenery.RockColor.ToColor());
         }
     }
 
@@ -141,14 +139,6 @@ internal static class TrackBuilder
         float side = random.Next(2) == 0 ? -1f : 1f;
         var p = spline.GetPoint(t);
         return p + new Vector3(side * (clear + (float)random.NextDouble() * spread), -0.05f, 0f);
-    }
-
-    private static MeshRenderer Paint(GameObject o, Mesh mesh, Color color)
-    {
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Color = color;
-        return renderer;
     }
 
     private static int StableHash(string text)
