@@ -11,6 +11,7 @@ using Swerve.Game.Autoplay;
 using Swerve.Game.Levels;
 using Swerve.Game.Services;
 using static Raylib_cs.Raylib;
+using Swerve.Game.Levels.Loading;
 
 namespace Swerve.Desktop;
 

@@ -1,6 +1,7 @@
 using Swerve.Engine.Scene;
 using Swerve.Game.Flow;
 using Swerve.Game.Levels;
+using Swerve.Game.Levels.Building;
 
 namespace Swerve.Game;
 

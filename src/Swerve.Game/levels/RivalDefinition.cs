@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swerve.Game.Levels.Building;
 
 namespace Swerve.Game.Levels;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Swerve.Game.Levels.Building;
 
 namespace Swerve.Game.Levels;
 
-/// <summary>Two short levels built in code: the tests race on them, and the game falls back on them without level files.</summary>
+/// <summary>Two short levels built in code, for the tests and benchmarks to race on without level files.</summary>
 public static class SampleLevels
 {
     /// <summary>A short track with a hill and a banked stretch, two rivals, a few coins, pickups and obstacles.</summary>

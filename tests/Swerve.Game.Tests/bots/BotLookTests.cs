@@ -1,6 +1,7 @@
 using System.Numerics;
 using Swerve.Engine.Scene;
 using Swerve.Game.Car;
+using Swerve.Game.Levels.Building;
 
 namespace Swerve.Game.Tests.Bots;
 

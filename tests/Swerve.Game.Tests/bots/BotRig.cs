@@ -8,6 +8,7 @@ using Swerve.Game.Bots;
 using Swerve.Game.Car;
 using Swerve.Game.Flow;
 using Swerve.Game.Tests.Car;
+using Swerve.Game.Levels.Building;
 
 namespace Swerve.Game.Tests.Bots;
 

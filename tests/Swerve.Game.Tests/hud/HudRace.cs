@@ -2,6 +2,7 @@ using Swerve.Engine.Scene;
 using Swerve.Game.Car;
 using Swerve.Game.Flow;
 using Swerve.Game.Levels;
+using Swerve.Game.Levels.Building;
 
 namespace Swerve.Game.Tests.Hud;
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Swerve.Game.Levels;
+using Swerve.Game.Levels.Loading;
 
 namespace Swerve.Game.Tests.Levels;
 

@@ -1,6 +1,8 @@
 using Swerve.Engine.Diagnostics;
 using Swerve.Engine.Storage;
 using Swerve.Game.Levels;
+using Swerve.Game.Levels.Loading;
+using Swerve.Game.Levels.Building;
 
 namespace Swerve.Game.Tests.Levels;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Swerve.Game.Levels;
+using Swerve.Game.Levels.Loading;
+using Swerve.Game.Levels.Building;
 
 namespace Swerve.Game.Tests.Levels;
 

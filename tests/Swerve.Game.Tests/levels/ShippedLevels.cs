@@ -1,4 +1,5 @@
 using Swerve.Game.Levels;
+using Swerve.Game.Levels.Loading;
 
 namespace Swerve.Game.Tests.Levels;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Swerve.Game.Levels;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Loading;
 
 /// <summary>Reads single values of a level file, reporting what was expected and what was found when one does not fit.</summary>
 internal static class JsonValues

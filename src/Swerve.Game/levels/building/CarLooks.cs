@@ -3,7 +3,7 @@ using Swerve.Engine.Animation;
 using Swerve.Engine.Rendering;
 using Swerve.Engine.Scene;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Building;
 
 /// <summary>The visible car: a body, a cabin and four turning wheels, built from primitives in a paint colour.</summary>
 internal static class CarLooks

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Swerve.Game.Levels;
+using Swerve.Game.Levels.Building;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Loading;
 
 /// <summary>
 /// Checks a level as a whole against what the game's rules assume of it: a curve of whole pieces with a twist per

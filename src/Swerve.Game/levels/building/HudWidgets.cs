@@ -3,10 +3,10 @@ using Swerve.Engine.Rendering;
 using Swerve.Engine.Scene;
 using Swerve.Engine.UI;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Building;
 
 /// <summary>Widget-making helpers for the HUD: every widget is an object under the canvas, placed in canvas units.</summary>
-internal static class Hud
+internal static class HudWidgets
 {
     public static readonly Color Ink = new(0.1f, 0.1f, 0.15f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.45f);

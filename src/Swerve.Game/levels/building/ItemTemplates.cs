@@ -5,7 +5,7 @@ using Swerve.Engine.Rendering;
 using Swerve.Engine.Scene;
 using Swerve.Game.Objects;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Building;
 
 /// <summary>The object templates a level lays out along its track: coins, speed pickups, obstacles and their burst effects.</summary>
 internal sealed class ItemTemplates

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Swerve.Game.Levels;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Loading;
 
 /// <summary>
 /// The game's levels as shipped in a content folder: levels.json lists the level names in play order, and each name

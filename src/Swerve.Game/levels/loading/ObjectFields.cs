@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Swerve.Game.Levels;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Loading;
 
 /// <summary>
 /// The fields of one JSON object in a level file. Each read names the field it knows; <see cref="RejectUnknown"/> then

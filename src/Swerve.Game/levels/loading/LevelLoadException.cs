@@ -1,4 +1,4 @@
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Loading;
 
 /// <summary>The level files could not be loaded; <see cref="Errors"/> lists every fault found, each naming its file and field.</summary>
 public sealed class LevelLoadException : Exception

@@ -1,6 +1,6 @@
 using Swerve.Engine.Rendering;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Building;
 
 /// <summary>The tarmac's picture in a level's road colour: a dashed centre line and solid edge lines, across the road's u and along its v.</summary>
 internal static class RoadTexture

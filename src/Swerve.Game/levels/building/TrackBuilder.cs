@@ -3,8 +3,9 @@ using Swerve.Engine.Physics;
 using Swerve.Engine.Rendering;
 using Swerve.Engine.Scene;
 using Swerve.Game.Car;
+using Swerve.Game.Levels;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Building;
 
 /// <summary>Builds a level's track: the curve, the road and the ground along it, the finish gate and the scenery.</summary>
 internal static class TrackBuilder

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Loading;
 
 /// <summary>The values a number in a level file may take, and how to say so in an error.</summary>
 internal readonly record struct NumberRange(double Min, double Max, bool MinExclusive)

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
+using Swerve.Game.Levels;
+using Swerve.Game.Levels.Building;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Loading;
 
 /// <summary>
 /// Reads one level file (content/levels/NAME.json, described by level.schema.json beside it) into a

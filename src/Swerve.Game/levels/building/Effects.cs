@@ -2,7 +2,7 @@ using System.Numerics;
 using Swerve.Engine.Rendering;
 using Swerve.Engine.Scene;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Building;
 
 /// <summary>The particle effects of the game, each an object with an emitter, made inactive unless asked otherwise.</summary>
 internal static class Effects

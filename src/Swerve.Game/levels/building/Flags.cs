@@ -1,6 +1,6 @@
 using Swerve.Engine.Rendering;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Building;
 
 /// <summary>The flags a rival can fly, generated as striped pictures and known by name.</summary>
 public static class Flags

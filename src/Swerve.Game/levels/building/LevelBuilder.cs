@@ -2,8 +2,9 @@ using Swerve.Engine.Audio;
 using Swerve.Engine.Scene;
 using Swerve.Game.Audio;
 using Swerve.Game.Flow;
+using Swerve.Game.Levels;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Building;
 
 /// <summary>Turns a level definition into a level scene: track, items, cars, camera rig, HUD, sounds and the game controller.</summary>
 public static class LevelBuilder

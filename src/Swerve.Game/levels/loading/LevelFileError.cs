@@ -1,4 +1,4 @@
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Loading;
 
 /// <summary>One fault found in a level file: the file, the JSON path of the field, and what was expected there.</summary>
 /// <param name="File">The file's path relative to the content folder, with forward slashes (for example "levels/meadow.json").</param>

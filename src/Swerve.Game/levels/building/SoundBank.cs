@@ -1,6 +1,6 @@
 using Swerve.Engine.Audio;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Building;
 
 /// <summary>The game's sounds, synthesised in code so the repository holds no sound files.</summary>
 public sealed class SoundBank

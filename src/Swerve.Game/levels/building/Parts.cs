@@ -2,7 +2,7 @@ using System.Numerics;
 using Swerve.Engine.Rendering;
 using Swerve.Engine.Scene;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Building;
 
 /// <summary>Small helpers for building visible pieces out of primitive meshes.</summary>
 internal static class Parts

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Building;
 
 /// <summary>Turns a list of road heights and sideways bends into a smooth track along +z, one Bezier piece between each pair.</summary>
 public static class TrackShapes

@@ -1,4 +1,4 @@
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Loading;
 
 /// <summary>Collects the faults of one file, so a designer sees all of them at once rather than one per run.</summary>
 internal sealed class LevelErrors

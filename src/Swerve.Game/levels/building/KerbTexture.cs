@@ -1,6 +1,6 @@
 using Swerve.Engine.Rendering;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Building;
 
 /// <summary>Blocks of the level's kerb colour and white along the kerbs.</summary>
 internal static class KerbTexture

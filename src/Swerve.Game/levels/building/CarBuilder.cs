@@ -8,8 +8,9 @@ using Swerve.Game.Bots;
 using Swerve.Game.Camera;
 using Swerve.Game.Car;
 using Swerve.Game.Objects;
+using Swerve.Game.Levels;
 
-namespace Swerve.Game.Levels;
+namespace Swerve.Game.Levels.Building;
 
 /// <summary>Builds the player's car with its camera rig, and the rival cars, in the structure their controllers rely on.</summary>
 internal static class CarBuilder
