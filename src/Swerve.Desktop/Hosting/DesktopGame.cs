@@ -13,8 +13,10 @@ using static Raylib_cs.Raylib;
 namespace Swerve.Desktop.Hosting;
 
 /// <summary>
-/// One run of the game in a window. Each frame: window keys and pause state, then (unless paused) input and one world step,
-/// then the scene, the widgets and the pause overlay are drawn. Every Raylib call stays on this, the main, thread.
+/// One run of the game in a window, and what each frame does around one world step (the world's own order is the summary of the
+/// engine's FrameLoop): the window keys and the pause state first; unless paused, this frame's input in, the world step, the screen
+/// shake advanced by the same time and the sound out; paused, the pointer is lifted instead; then the scene, the widgets and the
+/// pause overlay are drawn. Every Raylib call stays on this, the main, thread.
 /// </summary>
 internal sealed class DesktopGame : IDisposable
 {

@@ -4,10 +4,10 @@ using Swerve.Engine.UI;
 namespace Swerve.Engine.Loop;
 
 /// <summary>
-/// Runs one frame, in this order:
+/// Runs one frame of the world; this list is the frame's one written order, and <see cref="Step"/> reads as it:
 /// 1. a scene load asked for in the last frame;
 /// 2. first-frame hooks of enabled components that have not had one, in creation order;
-/// 3. the fixed steps the frame time has filled (capped): physics-step hooks, the physics world, the trigger contacts that began;
+/// 3. the fixed steps the frame time has filled (the clock caps the frame time, which bounds them): physics-step hooks, the physics world, the trigger contacts that began;
 /// 4. this frame's input, handed to the widgets under the pointer, then every enabled component's frame hook;
 /// 5. delayed calls that are due, then frame routines whose wait is over;
 /// 6. the audio sources catch up: clips that ran out end, volume and loop changes reach the backend;
@@ -51,12 +51,8 @@ internal sealed class FrameLoop
     private void RunFixedSteps()
     {
         var clock = _world.Clock;
-        int steps = 0;
-        while (clock.FixedAccumulator >= GameClock.FixedStep - TimeTolerance.Seconds && steps < clock.MaxFixedStepsPerFrame)
+        while (clock.TryEnterFixedStep())
         {
-            clock.FixedAccumulator -= GameClock.FixedStep;
-            steps++;
-            clock.EnterFixedStep();
             try
             {
                 RunPhysicsStepHooks();
@@ -68,9 +64,6 @@ internal sealed class FrameLoop
                 clock.LeaveFixedStep();
             }
         }
-        // Time the cap did not let through is dropped, so the game slows down instead of spiralling.
-        if (steps == clock.MaxFixedStepsPerFrame && clock.FixedAccumulator > GameClock.FixedStep) clock.FixedAccumulator = 0;
-        if (clock.FixedAccumulator < 0) clock.FixedAccumulator = 0;
     }
 
     private void RunPhysicsStepHooks()

@@ -1,6 +1,6 @@
 namespace Swerve.Engine.Loop;
 
-/// <summary>The game's clock: scaled frame time, the fixed step, and the caps that keep a stalled frame harmless.</summary>
+/// <summary>The game's clock: scaled frame time, and the fixed-step accumulator that turns frame time into physics steps.</summary>
 public sealed class GameClock
 {
     /// <summary>The fixed physics step, in seconds.</summary>
@@ -8,12 +8,10 @@ public sealed class GameClock
 
     private float _frameDelta;
     private bool _inFixedStep;
+    private double _fixedAccumulator;
 
-    /// <summary>The longest frame time the game sees, so a dragged window cannot throw cars through the road.</summary>
+    /// <summary>The longest frame time the game sees, so a dragged window cannot throw cars through the road; time beyond it is dropped, which also bounds the fixed steps of one frame.</summary>
     public float MaxFrameTime { get; set; } = 0.25f;
-
-    /// <summary>The most fixed steps one frame may run; time beyond them is dropped.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 13;
 
     /// <summary>Multiplies frame time; 0 stops the game clock (the app is paused).</summary>
     public float TimeScale { get; set; } = 1f;
@@ -30,18 +28,24 @@ public sealed class GameClock
     /// <summary>Whether a fixed step is running now.</summary>
     public bool InFixedStep => _inFixedStep;
 
-    internal double FixedAccumulator { get; set; }
-
     internal void BeginFrame(float unscaledFrameTime)
     {
         float dt = Math.Clamp(unscaledFrameTime, 0f, MaxFrameTime) * TimeScale;
         _frameDelta = dt;
         Time += dt;
         FrameCount++;
-        FixedAccumulator += dt;
+        _fixedAccumulator += dt;
     }
 
-    internal void EnterFixedStep() => _inFixedStep = true;
+    /// <summary>Takes one fixed step out of the frame time gathered so far and enters it; false once less than a step is left.</summary>
+    internal bool TryEnterFixedStep()
+    {
+        if (_fixedAccumulator < FixedStep - TimeTolerance.Seconds) return false;
+        // A step taken within the tolerance would leave a tiny debt; it is forgiven rather than carried.
+        _fixedAccumulator = Math.Max(0, _fixedAccumulator - FixedStep);
+        _inFixedStep = true;
+        return true;
+    }
 
     internal void LeaveFixedStep() => _inFixedStep = false;
 }

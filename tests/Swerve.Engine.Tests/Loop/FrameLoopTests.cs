@@ -49,6 +49,30 @@ public class FrameLoopTests
         Assert.Equal(frames, journal.Count(e => e == "a.update"));
     }
 
+    [Theory]
+    [InlineData(0f, 0.02f, 5, 0)] // a stopped clock runs no physics
+    [InlineData(0.5f, 0.02f, 4, 2)]
+    [InlineData(2f, 0.02f, 3, 6)]
+    [InlineData(2f, 1f, 1, 25)] // the capped frame time is scaled, and all of it reaches the physics
+    public void Fixed_steps_follow_the_scaled_frame_time(float timeScale, float frameTime, int frames, int expectedSteps)
+    {
+        var (host, _, _, journal) = Scene();
+        host.World.Clock.TimeScale = timeScale;
+        host.Step(frameTime, frames);
+        Assert.Equal(expectedSteps, journal.Count(e => e == "a.fixed"));
+    }
+
+    [Fact]
+    public void Time_dropped_by_the_cap_does_not_come_back_in_later_frames()
+    {
+        var (host, _, _, journal) = Scene();
+        host.Step(1f);
+        journal.Clear();
+        host.Step(0.02f, 10);
+        // 0.01 s left over from the capped frame, plus 0.2 s: ten steps, never the 0.75 s that was dropped.
+        Assert.Equal(10, journal.Count(e => e == "a.fixed"));
+    }
+
     [Fact]
     public void Frame_time_reads_as_the_fixed_step_inside_a_fixed_step()
     {
