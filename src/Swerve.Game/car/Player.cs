@@ -258,59 +258,40 @@ public class Player : Component
     /// <summary>The world position of the track at parameter 0.97.</summary>
     public Vector3 GetFinishPosition() => _mySpline.Spline.GetPoint(0.97f);
 
-    /// <summary>Lays out <paramref name="count"/> / 5 lines of five coins, spread over the track.</summary>
-    public void SpawnMoney(int count)
-    {
-        if (count < 5) return;
-        int lines = count / 5;
-        var track = _mySpline.Spline;
-        for (int r = 0; r < lines; r++)
-        {
-            float lateral = World.Random.Range(-1.3f * _borderLimit, 1.3f * _borderLimit);
-            float lineBase = 0.15f + ((float)r / lines) * 0.8f - 0.02f;
-            float jitter = World.Random.Range(-0.05f, 0.05f);
-            for (int j = 0; j < 5; j++)
-            {
-                var coin = World.Instantiate(_moneyTemplate);
-                float t = jitter + (lineBase + j * 0.01f);
-                coin.Position = track.GetPoint(t) + new Vector3(lateral, 2f, 0f);
-                DropOntoGround(coin, 0.6f);
-            }
-        }
-    }
+    /// <summary>Lays out <paramref name="count"/> / 5 lines of five coins, spread over the track; a remainder of 1 to 4 coins is dropped.</summary>
+    public void SpawnMoney(int count) => LayOut(_moneyTemplate, count / ItemPlacement.CoinsPerLine, ItemLayout.Money);
 
     /// <summary>Lays out <paramref name="count"/> speed pickups evenly over the middle of the track.</summary>
-    public void SpawnSpeed(int count)
-    {
-        var track = _mySpline.Spline;
-        for (int i = 0; i < count; i++)
-        {
-            var pickup = World.Instantiate(_speedBonusTemplate);
-            float t = 0.2f + ((float)i / count) * 0.7f;
-            float lateral = World.Random.Range(-1.1f * _borderLimit, 1.1f * _borderLimit);
-            pickup.Position = track.GetPoint(t) + new Vector3(lateral, 2f, 0f);
-            DropOntoGround(pickup, 1f);
-        }
-    }
+    public void SpawnSpeed(int count) => LayOut(_speedBonusTemplate, count, ItemLayout.Speed);
 
     /// <summary>Lays out <paramref name="count"/> obstacles evenly over the middle of the track, each turned at random; they settle themselves.</summary>
-    public void SpawnObstacles(int count)
+    public void SpawnObstacles(int count) => LayOut(_obstacleTemplate, count, ItemLayout.Obstacles);
+
+    // The random draws come in a fixed order, row by row (offset, jitter) and item by item (turn), so a seeded race lays out the same track.
+    private void LayOut(GameObject template, int rows, in ItemLayout layout)
     {
         var track = _mySpline.Spline;
-        for (int i = 0; i < count; i++)
+        float reach = layout.Spread * _borderLimit;
+        for (int r = 0; r < rows; r++)
         {
-            var obstacle = World.Instantiate(_obstacleTemplate);
-            float t = 0.2f + ((float)i / count) * 0.7f;
-            float lateral = World.Random.Range(-1.3f * _borderLimit, 1.3f * _borderLimit);
-            obstacle.Position = track.GetPoint(t) + new Vector3(lateral, 2f, 0f);
-            obstacle.EulerAngles = new Vector3(0f, World.Random.Range(0, 360), 0f);
+            float lateral = World.Random.Range(-reach, reach);
+            float rowBase = layout.Start + ((float)r / rows) * layout.Span - layout.Lead;
+            float jitter = layout.Jitter > 0f ? World.Random.Range(-layout.Jitter, layout.Jitter) : 0f;
+            for (int j = 0; j < layout.PerRow; j++)
+            {
+                var item = World.Instantiate(template);
+                float t = jitter + (rowBase + j * ItemLayout.RowStep);
+                item.Position = track.GetPoint(t) + new Vector3(lateral, ItemPlacement.DropHeight, 0f);
+                if (layout.Turned) item.EulerAngles = new Vector3(0f, World.Random.Range(0, 360), 0f);
+                else DropOntoGround(item, layout.RestHeight);
+            }
         }
     }
 
     private void DropOntoGround(GameObject item, float restHeight)
     {
         var down = item.TransformDirection(-Vector3.UnitY);
-        if (World.Physics.Raycast(item.Position, down, 4f, GroundMask, out var hit))
+        if (World.Physics.Raycast(item.Position, down, ItemPlacement.DropReach, GroundMask, out var hit))
         {
             item.Position += new Vector3(0f, -(hit.Distance - restHeight), 0f);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swerve.Game.Car;
 using Swerve.Game.Levels;
 using Swerve.Game.Levels.Building;
 
@@ -14,15 +15,6 @@ public static class LevelValidator
 {
     /// <summary>Half the width of a car's body, the part that must stay on the road.</summary>
     public const float CarHalfWidth = 0.9f;
-
-    /// <summary>Pickups and obstacles are scattered up to this many times the player's border limit either side of the road.</summary>
-    public const float ItemSpread = 1.3f;
-
-    /// <summary>How high above the road's centre pickups are placed before they are dropped onto the surface below.</summary>
-    public const float DropHeight = 2f;
-
-    /// <summary>Room kept between a banked road's raised edge and the height pickups drop from.</summary>
-    public const float DropClearance = 0.6f;
 
     /// <summary>The steepest climb or descent allowed, in height per unit forward.</summary>
     public const float MaxSlope = 0.35f;
@@ -201,12 +193,13 @@ public static class LevelValidator
         }
     }
 
-    // Pickups start DropHeight above the road's centre and fall onto what lies below; on a bank the road's raised side must stay below that.
+    // Pickups start DropHeight above the road's centre and fall onto what lies below; on a bank the road's raised side
+    // must stay a coin's rest height below that, so that the farthest coin still drops down onto it.
     private static void CheckBanks(LevelDefinition level, LevelErrors errors)
     {
         var track = level.Track;
-        float reach = ItemSpread * level.Player.BorderLimit;
-        float steepest = MathF.Atan((DropHeight - DropClearance) / reach) * 180f / MathF.PI;
+        float reach = ItemPlacement.Spread * level.Player.BorderLimit;
+        float steepest = MathF.Atan((ItemPlacement.DropHeight - ItemPlacement.CoinRestHeight) / reach) * 180f / MathF.PI;
         float flattest = 1f;
         for (int i = 0; i < track.Twists.Length; i++)
         {
@@ -217,10 +210,10 @@ public static class LevelValidator
                 errors.Add($"$.track.twists[{i}].angle", $"expected a bank of at most {NumberRange.Text(steepest)} degrees either way (a steeper one lifts the road's edge, {NumberRange.Text(reach)} from the centre, above where pickups drop from), found {NumberRange.Text(angle)}");
             }
         }
-        float most = track.RoadHalfWidth * flattest / ItemSpread;
+        float most = track.RoadHalfWidth * flattest / ItemPlacement.Spread;
         if (level.Player.BorderLimit > most && level.Player.BorderLimit <= track.RoadHalfWidth - CarHalfWidth)
         {
-            errors.Add("$.player.borderLimit", $"expected at most {NumberRange.Text(most)} so the pickups and obstacles, scattered up to {ItemSpread} × borderLimit either side, land on the road (roadHalfWidth × cos(steepest bank) / {ItemSpread}), found {NumberRange.Text(level.Player.BorderLimit)}");
+            errors.Add("$.player.borderLimit", $"expected at most {NumberRange.Text(most)} so the pickups and obstacles, scattered up to {ItemPlacement.Spread} × borderLimit either side, land on the road (roadHalfWidth × cos(steepest bank) / {ItemPlacement.Spread}), found {NumberRange.Text(level.Player.BorderLimit)}");
         }
     }
 
