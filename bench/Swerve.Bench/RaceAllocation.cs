@@ -5,6 +5,7 @@ using Swerve.Game;
 using Swerve.Game.Flow;
 using Swerve.Game.Hud;
 using Swerve.Game.Levels;
+using Swerve.Game.Services;
 
 namespace Swerve.Bench;
 
@@ -24,7 +25,7 @@ internal static class RaceAllocation
         level.SpeedCount = 0;
         level.ObstacleCount = 0;
         level.Track.FinishAt = 0.99f;
-        var host = new HeadlessHost(GameSetup.CreateScenes(new[] { level }), SettingsStore.InMemory(), seed: 5);
+        var host = new HeadlessHost(GameSetup.CreateScenes(new[] { level }, GameServices.Quiet()), SettingsStore.InMemory(), seed: 5);
         host.LoadScene(GameSetup.BootScene);
         host.Step(Frame, 2);
         UI.Instance.PlayButtonClick();

@@ -28,7 +28,7 @@ public static class Program
         var levels = LoadLevels(options.ContentDirectory);
         if (levels == null) return 2;
         // The game plugs in here: its scenes, the scene it boots into, and its autoplay driver.
-        var game = new GameEntry(() => GameSetup.CreateScenes(levels), GameSetup.BootScene, w => AutopilotDriver.Attach(w) != null);
+        var game = new GameEntry(services => GameSetup.CreateScenes(levels, services), GameSetup.BootScene, w => AutopilotDriver.Attach(w) != null);
 
         string? noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable, X11Probe.CanOpenDisplay);
         if (noDisplay != null)
@@ -70,8 +70,8 @@ public static class Program
         using var audio = AudioOutput.Open(options.Mute, Console.Error);
         var shake = new ScreenShake();
         // The outside services read their keys and open the events file before the boot scene starts them.
-        GameServices.Configure(options.DataDirectory, log);
-        var world = new World(settings, log, options.Seed, game.CreateScenes());
+        var services = GameServices.Open(options.DataDirectory, log);
+        var world = new World(settings, log, options.Seed, game.CreateScenes(services));
         world.Audio.Backend = audio.Backend;
         world.Haptics = shake;
         if (!world.LoadScene(game.BootScene)) return 1;

@@ -2,6 +2,7 @@ using Swerve.Engine.Scene;
 using Swerve.Game.Flow;
 using Swerve.Game.Levels;
 using Swerve.Game.Levels.Building;
+using Swerve.Game.Services;
 
 namespace Swerve.Game;
 
@@ -10,12 +11,10 @@ public static class GameSetup
 {
     public const string BootScene = "Boot";
 
-    /// <summary>The scenes of the built-in sample levels.</summary>
-    public static SceneRegistry CreateScenes() => CreateScenes(new[] { SampleLevels.Short(), SampleLevels.Second() });
-
-    /// <summary>A boot scene that plays <paramref name="levels"/> in order, and a scene for each.</summary>
-    public static SceneRegistry CreateScenes(IReadOnlyList<LevelDefinition> levels)
+    /// <summary>A boot scene that plays <paramref name="levels"/> in order with <paramref name="services"/>, and a scene for each.</summary>
+    public static SceneRegistry CreateScenes(IReadOnlyList<LevelDefinition> levels, GameServices services)
     {
+        ArgumentNullException.ThrowIfNull(services);
         if (levels.Count == 0) throw new ArgumentException("The game needs at least one level.", nameof(levels));
         var registry = new SceneRegistry();
         var names = new string[levels.Count];
@@ -25,7 +24,12 @@ public static class GameSetup
             names[i] = level.Name;
             registry.Add(level.Name, w => LevelBuilder.Build(w, level));
         }
-        registry.Add(BootScene, w => w.CreateObject("Main Manager").AddComponent<MainManager>()._sceneNames = names);
+        registry.Add(BootScene, w =>
+        {
+            var boot = w.CreateObject("Main Manager").AddComponent<MainManager>();
+            boot._sceneNames = names;
+            boot.Services = services;
+        });
         return registry;
     }
 }

@@ -5,17 +5,38 @@ namespace Swerve.Game.Flow;
 
 /// <summary>
 /// The boot component, alive for the whole run: starts the outside services, creates the stored progress on the
-/// first run, chooses the level scene from the stored level, and receives the services' callbacks.
+/// first run, chooses the level scene from the stored level, and receives the services' callbacks. The host hands it
+/// the run's services with the scene names; the HUD reaches them through it.
 /// </summary>
 public class MainManager : Component
 {
     /// <summary>The analytics agent's API key for this app; empty when the deployment gives none.</summary>
-    public string FLURRY_API_KEY = GameServices.Keys.AnalyticsKey;
+    public string FLURRY_API_KEY = "";
 
     internal string[] _sceneNames = [];
 
+    private GameServices _services = GameServices.Quiet();
+
     /// <summary>The boot component of this run.</summary>
     public static MainManager Instance { get; private set; } = null!;
+
+    /// <summary>The outside services of this run; setting them also sets <see cref="FLURRY_API_KEY"/> from their keys.</summary>
+    public GameServices Services
+    {
+        get => _services;
+        internal set
+        {
+            _services = value;
+            FLURRY_API_KEY = value.Keys.AnalyticsKey;
+        }
+    }
+
+    /// <summary>The services of <paramref name="world"/>'s run, held by its boot component; null in a world started without one.</summary>
+    internal static GameServices? ServicesOf(World world)
+    {
+        var boot = Instance;
+        return boot is not null && !boot.IsDestroyed && boot.World == world ? boot._services : null;
+    }
 
     protected override void Awake()
     {
@@ -23,10 +44,10 @@ public class MainManager : Component
         if (Instance is null || Instance.IsDestroyed || Instance.World != World) Instance = this;
         GameObject.MarkSurvivesSceneLoad();
         InitFlurry();
-        GameServices.Progression.Initialize();
-        GameServices.Social.Init(FBInitCallback);
-        GameServices.Attribution.Init(GameServices.Keys.AttributionKey, "", this);
-        GameServices.Attribution.Start();
+        _services.Progression.Initialize();
+        _services.Social.Init(FBInitCallback);
+        _services.Attribution.Init(_services.Keys.AttributionKey, "", this);
+        _services.Attribution.Start();
 
         if (World.Settings.HasKey("Level"))
         {
@@ -73,17 +94,17 @@ public class MainManager : Component
             .WithLogLevel(AnalyticsLogLevel.Verbose)
             .WithMessaging(true)
             .Build();
-        GameServices.Analytics.Start(configuration, FLURRY_API_KEY);
+        _services.Analytics.Start(configuration, FLURRY_API_KEY);
     }
 
     public void FlurryLevelStart(string level)
     {
-        GameServices.Analytics.LogEvent("LevelStart", new Dictionary<string, string> { ["Level"] = level });
+        _services.Analytics.LogEvent("LevelStart", new Dictionary<string, string> { ["Level"] = level });
     }
 
     public void FlurryLevelComplete(string level)
     {
-        GameServices.Analytics.LogEvent("LevelComplete", new Dictionary<string, string> { ["Level"] = level });
+        _services.Analytics.LogEvent("LevelComplete", new Dictionary<string, string> { ["Level"] = level });
     }
 
     /// <summary>The social-platform service has finished initialising.</summary>
@@ -94,22 +115,22 @@ public class MainManager : Component
 
     public void onConversionDataSuccess(string conversionData)
     {
-        GameServices.Attribution.Log(AttributionCallbacks.ConversionDataSuccess, conversionData);
+        _services.Attribution.Log(AttributionCallbacks.ConversionDataSuccess, conversionData);
     }
 
     public void onConversionDataFail(string error)
     {
-        GameServices.Attribution.Log(AttributionCallbacks.ConversionDataFail, error);
+        _services.Attribution.Log(AttributionCallbacks.ConversionDataFail, error);
     }
 
     public void onAppOpenAttribution(string attributionData)
     {
-        GameServices.Attribution.Log(AttributionCallbacks.AppOpenAttribution, attributionData);
+        _services.Attribution.Log(AttributionCallbacks.AppOpenAttribution, attributionData);
     }
 
     public void onAppOpenAttributionFailure(string error)
     {
-        GameServices.Attribution.Log(AttributionCallbacks.AppOpenAttributionFailure, error);
+        _services.Attribution.Log(AttributionCallbacks.AppOpenAttributionFailure, error);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -117,9 +138,9 @@ public class MainManager : Component
         if (!paused) ReportActivation();
     }
 
-    private static void ReportActivation()
+    private void ReportActivation()
     {
-        var social = GameServices.Social;
+        var social = _services.Social;
         if (social.IsInitialized) social.ActivateApp();
     }
 }

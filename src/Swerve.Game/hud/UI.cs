@@ -101,7 +101,7 @@ public class UI : Component
         UpdateMoneyCounter();
         UpdateSpeed(0f);
 
-        VTManager.Instance?.OnGameStarted(level);
+        MainManager.ServicesOf(World)?.Publisher?.OnGameStarted(level);
     }
 
     protected override void Update()
@@ -231,8 +231,9 @@ public class UI : Component
         _levelCompleted = true;
 
         int level = StoredLevel.Read(World.Settings);
-        VTManager.Instance?.OnGameFinished(true, (float)level);
-        GameServices.Progression.AddProgressionEvent(ProgressionStatus.Complete, level.ToString(CultureInfo.InvariantCulture));
+        var services = MainManager.ServicesOf(World);
+        services?.Publisher?.OnGameFinished(true, (float)level);
+        services?.Progression.AddProgressionEvent(ProgressionStatus.Complete, level.ToString(CultureInfo.InvariantCulture));
         StoredLevel.Advance(World.Settings, level);
         MainManager.Instance.LoadNextScene();
     }

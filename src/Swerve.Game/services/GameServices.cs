@@ -3,42 +3,14 @@ using Swerve.Engine.Diagnostics;
 namespace Swerve.Game.Services;
 
 /// <summary>
-/// The outside services of this run, process-wide like the services they stand for. Until the host calls
-/// <see cref="Configure"/> they are local services without keys that write nowhere; tests swap in their own.
+/// The outside services of one run. The host builds them and hands them to the boot scene with the scene names; the
+/// boot component keeps them for the run, and the HUD reaches them through it. A test builds its own and swaps in
+/// recorders where it listens.
 /// </summary>
-public static class GameServices
+public sealed class GameServices
 {
-    static GameServices() => Use(ServiceEventLog.Nowhere, ServiceKeys.None);
-
-    /// <summary>Where the local services write what they are given.</summary>
-    public static ServiceEventLog Events { get; set; } = null!;
-
-    /// <summary>The two deployment keys.</summary>
-    public static ServiceKeys Keys { get; set; } = null!;
-
-    public static IAnalyticsAgent Analytics { get; set; } = null!;
-
-    public static IProgressionAnalytics Progression { get; set; } = null!;
-
-    public static ISocialPlatform Social { get; set; } = null!;
-
-    public static IInstallAttribution Attribution { get; set; } = null!;
-
-    /// <summary>The publisher-services manager, or null when the run has none.</summary>
-    public static IPublisherServices? Publisher { get; set; }
-
-    /// <summary>
-    /// Fresh local services that write to events.jsonl in <paramref name="dataFolder"/> and to <paramref name="log"/>,
-    /// with the keys read from <paramref name="environment"/> (the process's own if null) or the folder's services.json.
-    /// </summary>
-    public static void Configure(string? dataFolder, Log? log, Func<string, string?>? environment = null)
-    {
-        var keys = ServiceKeys.Load(dataFolder, environment ?? Environment.GetEnvironmentVariable, log);
-        Use(new ServiceEventLog(dataFolder, log), keys);
-    }
-
-    /// <summary>Fresh local services writing to <paramref name="events"/>, with <paramref name="keys"/>.</summary>
-    public static void Use(ServiceEventLog events, ServiceKeys keys)
+    /// <summary>Local services writing to <paramref name="events"/>, with <paramref name="keys"/>.</summary>
+    public GameServices(ServiceEventLog events, ServiceKeys keys)
     {
         ArgumentNullException.ThrowIfNull(events);
         ArgumentNullException.ThrowIfNull(keys);
@@ -51,6 +23,33 @@ public static class GameServices
         Publisher = new VTManager(events);
     }
 
-    /// <summary>Back to the services of a run whose host has not configured any.</summary>
-    public static void Reset() => Use(ServiceEventLog.Nowhere, ServiceKeys.None);
+    /// <summary>Where the local services write what they are given.</summary>
+    public ServiceEventLog Events { get; }
+
+    /// <summary>The two deployment keys.</summary>
+    public ServiceKeys Keys { get; init; }
+
+    public IAnalyticsAgent Analytics { get; init; }
+
+    public IProgressionAnalytics Progression { get; init; }
+
+    public ISocialPlatform Social { get; init; }
+
+    public IInstallAttribution Attribution { get; init; }
+
+    /// <summary>The publisher-services manager, or null when the run has none.</summary>
+    public IPublisherServices? Publisher { get; init; }
+
+    /// <summary>
+    /// Local services that write to events.jsonl in <paramref name="dataFolder"/> and to <paramref name="log"/>, with
+    /// the keys read from <paramref name="environment"/> (the process's own if null) or the folder's services.json.
+    /// </summary>
+    public static GameServices Open(string? dataFolder, Log? log, Func<string, string?>? environment = null)
+    {
+        var keys = ServiceKeys.Load(dataFolder, environment ?? Environment.GetEnvironmentVariable, log);
+        return new GameServices(new ServiceEventLog(dataFolder, log), keys);
+    }
+
+    /// <summary>Local services without keys that write nowhere: the services of a run whose host names none.</summary>
+    public static GameServices Quiet() => new(ServiceEventLog.Nowhere, ServiceKeys.None);
 }

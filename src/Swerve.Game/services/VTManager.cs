@@ -4,7 +4,7 @@ namespace Swerve.Game.Services;
 
 /// <summary>
 /// The publisher-services manager: a local stand-in that sends nothing anywhere and writes each notification to the
-/// service event log. <see cref="Instance"/> is null when the run has no publisher services.
+/// service event log. A run's manager is its services' <see cref="GameServices.Publisher"/>, null when it has none.
 /// </summary>
 public sealed class VTManager : IPublisherServices
 {
@@ -12,9 +12,6 @@ public sealed class VTManager : IPublisherServices
     private readonly ServiceEventLog _events;
 
     public VTManager(ServiceEventLog events) => _events = events;
-
-    /// <summary>The publisher services of this run, or null when there are none.</summary>
-    public static IPublisherServices? Instance => GameServices.Publisher;
 
     public void OnGameStarted(int level)
     {

@@ -1,6 +1,7 @@
 using Swerve.Engine.Hosting;
 using Swerve.Engine.Scene;
 using Swerve.Game.Flow;
+using Swerve.Game.Services;
 
 namespace Swerve.Game.Tests.Flow;
 
@@ -19,8 +20,11 @@ public sealed class BootRig
 
     public string ActiveScene => Host.World.ActiveSceneName;
 
-    /// <summary>Boots with <paramref name="sceneNames"/>, "Level" stored as <paramref name="storedLevel"/> unless null, and runs the first frame.</summary>
-    public static BootRig Start(string[] sceneNames, int? storedLevel = null)
+    /// <summary>
+    /// Boots with <paramref name="sceneNames"/> and <paramref name="services"/> (quiet local ones if null), "Level" stored
+    /// as <paramref name="storedLevel"/> unless null, and runs the first frame.
+    /// </summary>
+    public static BootRig Start(string[] sceneNames, int? storedLevel = null, GameServices? services = null)
     {
         var scenes = new SceneRegistry();
         foreach (var name in sceneNames.Distinct()) scenes.Add(name, w => w.CreateObject("In " + name));
@@ -31,6 +35,7 @@ public sealed class BootRig
         {
             boot = w.CreateObject("Boot").AddComponent<MainManager>();
             boot._sceneNames = sceneNames;
+            boot.Services = services ?? GameServices.Quiet();
         });
         host.Step();
         return new BootRig(host, boot);

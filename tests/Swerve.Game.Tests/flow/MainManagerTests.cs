@@ -5,18 +5,18 @@ using Swerve.Game.Tests.Services;
 
 namespace Swerve.Game.Tests.Flow;
 
-public sealed class MainManagerTests : IDisposable
+public sealed class MainManagerTests
 {
     private static readonly string[] Five = ["Desert", "Forest", "Snow", "City", "Canyon"];
 
-    private readonly ServiceRecorder _services = new ServiceRecorder().Install();
+    private readonly ServiceRecorder _services = new();
 
-    public void Dispose() => GameServices.Reset();
+    private BootRig Start(string[] scenes, int? storedLevel = null) => BootRig.Start(scenes, storedLevel, _services.AsServices());
 
     [Fact]
     public void The_first_run_stores_level_1_and_no_money_and_plays_the_first_scene()
     {
-        var rig = BootRig.Start(Five);
+        var rig = Start(Five);
 
         Assert.Equal(1, rig.Host.Settings.GetInt("Level"));
         Assert.True(rig.Host.Settings.HasKey("Money"));
@@ -35,7 +35,7 @@ public sealed class MainManagerTests : IDisposable
     [InlineData(-7, "Desert")]
     public void A_later_start_plays_the_scene_of_the_stored_level_wrapping_round_the_list(int level, string scene)
     {
-        var rig = BootRig.Start(Five, storedLevel: level);
+        var rig = Start(Five, storedLevel: level);
 
         Assert.Equal(scene, rig.ActiveScene);
         Assert.Equal(level, rig.Host.Settings.GetInt("Level"));
@@ -45,7 +45,7 @@ public sealed class MainManagerTests : IDisposable
     [Fact]
     public void The_boot_component_survives_the_level_loads_and_continues_to_the_next_level()
     {
-        var rig = BootRig.Start(Five, storedLevel: 5);
+        var rig = Start(Five, storedLevel: 5);
         Assert.Equal("Canyon", rig.ActiveScene);
 
         rig.Host.Settings.SetInt("Level", 6);
@@ -76,7 +76,7 @@ public sealed class MainManagerTests : IDisposable
     [MemberData(nameof(DirectLoads))]
     public void Loading_directly_plays_the_scene_after_the_last_one_of_that_name(string[] scenes, string name, string expected)
     {
-        var rig = BootRig.Start(scenes);
+        var rig = Start(scenes);
 
         rig.Boot.LoadNextSceneDirectly(name);
         rig.Step();
@@ -87,9 +87,7 @@ public sealed class MainManagerTests : IDisposable
     [Fact]
     public void Boot_starts_the_services_in_order_with_the_keys_and_itself_as_receiver()
     {
-        _services.Install(new ServiceKeys(Keys.Analytics, Keys.Attribution));
-
-        var rig = BootRig.Start(Five);
+        var rig = BootRig.Start(Five, services: _services.AsServices(new ServiceKeys(Keys.Analytics, Keys.Attribution)));
 
         Assert.Equal(
         [
@@ -108,7 +106,7 @@ public sealed class MainManagerTests : IDisposable
     [Fact]
     public void Without_an_analytics_key_the_field_is_empty()
     {
-        var rig = BootRig.Start(Five);
+        var rig = Start(Five);
 
         Assert.Equal("", rig.Boot.FLURRY_API_KEY);
         Assert.EndsWith("key=", _services.Calls[0]);
@@ -117,7 +115,7 @@ public sealed class MainManagerTests : IDisposable
     [Fact]
     public void Activations_are_reported_on_resume_and_at_init_only_once_the_social_platform_is_ready()
     {
-        var rig = BootRig.Start(Five);
+        var rig = Start(Five);
         _services.Calls.Clear();
 
         rig.Host.World.SetAppPaused(true);
@@ -141,7 +139,7 @@ public sealed class MainManagerTests : IDisposable
     [InlineData("onAppOpenAttributionFailure")]
     public void An_attribution_callback_called_by_name_writes_one_tagged_log_line(string callback)
     {
-        var rig = BootRig.Start(Five);
+        var rig = Start(Five);
         _services.Calls.Clear();
 
         Assert.True(AttributionCallbacks.Invoke(rig.Boot, callback, "{\"campaign\":\"x\"}"));
@@ -152,7 +150,7 @@ public sealed class MainManagerTests : IDisposable
     [Fact]
     public void Level_events_carry_exactly_the_level_text()
     {
-        var rig = BootRig.Start(Five);
+        var rig = Start(Five);
         _services.Calls.Clear();
 
         rig.Boot.FlurryLevelStart("3");
@@ -164,7 +162,7 @@ public sealed class MainManagerTests : IDisposable
     [Fact]
     public void A_second_boot_component_leaves_the_first_one_published()
     {
-        var rig = BootRig.Start(Five);
+        var rig = Start(Five);
 
         MainManager second = null!;
         rig.Host.Build(w =>
@@ -181,9 +179,9 @@ public sealed class MainManagerTests : IDisposable
     {
         using var folder = new TempFolder();
         var log = new Log();
-        GameServices.Configure(folder.Path, log, Keys.Environment(Keys.Analytics, Keys.Attribution));
+        var services = GameServices.Open(folder.Path, log, Keys.Environment(Keys.Analytics, Keys.Attribution));
 
-        var rig = BootRig.Start(Five);
+        var rig = BootRig.Start(Five, services: services);
 
         Assert.Equal("Desert", rig.ActiveScene);
         var events = EventLines.FileEvents(folder.Path);
@@ -203,9 +201,9 @@ public sealed class MainManagerTests : IDisposable
     {
         using var folder = new TempFolder();
         var log = new Log();
-        GameServices.Configure(folder.Path, log, Keys.Environment());
+        var services = GameServices.Open(folder.Path, log, Keys.Environment());
 
-        var rig = BootRig.Start(Five, storedLevel: 2);
+        var rig = BootRig.Start(Five, storedLevel: 2, services: services);
 
         Assert.Equal("Forest", rig.ActiveScene);
         var warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();

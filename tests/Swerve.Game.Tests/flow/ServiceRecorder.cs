@@ -17,17 +17,15 @@ public sealed class ServiceRecorder : IAnalyticsAgent, IProgressionAnalytics, IS
 
     public Action? SocialCallback => _socialInitDone;
 
-    /// <summary>Makes this recorder every one of <see cref="GameServices"/>' services.</summary>
-    public ServiceRecorder Install(ServiceKeys? keys = null)
+    /// <summary>A run's services with <paramref name="keys"/> (none if null), every one of them this recorder.</summary>
+    public GameServices AsServices(ServiceKeys? keys = null) => new(ServiceEventLog.Nowhere, keys ?? ServiceKeys.None)
     {
-        GameServices.Keys = keys ?? ServiceKeys.None;
-        GameServices.Analytics = this;
-        GameServices.Progression = this;
-        GameServices.Social = this;
-        GameServices.Attribution = this;
-        GameServices.Publisher = this;
-        return this;
-    }
+        Analytics = this,
+        Progression = this,
+        Social = this,
+        Attribution = this,
+        Publisher = this,
+    };
 
     /// <summary>The social platform finishes initialising and runs the callback it was given.</summary>
     public void FinishSocialInit()

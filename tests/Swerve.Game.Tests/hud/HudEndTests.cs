@@ -1,9 +1,13 @@
 using System.Numerics;
+using Swerve.Engine.Hosting;
+using Swerve.Game.Hud;
+using Swerve.Game.Levels;
+using Swerve.Game.Levels.Building;
 using Swerve.Game.Services;
 
 namespace Swerve.Game.Tests.Hud;
 
-public sealed class HudEndTests : IDisposable
+public sealed class HudEndTests
 {
     private static readonly Vector3 Left = new(-HudRig.HideDistation, 0f, 0f);
     private static readonly Vector3 Up = new(0f, HudRig.HideDistation, 0f);
@@ -11,19 +15,16 @@ public sealed class HudEndTests : IDisposable
     private readonly RecordingPublisher _publisher = new();
     private readonly RecordingProgression _progression = new();
 
-    public HudEndTests()
+    private GameServices Services(bool publisher = true) => new(ServiceEventLog.Nowhere, ServiceKeys.None)
     {
-        GameServices.Reset();
-        GameServices.Publisher = _publisher;
-        GameServices.Progression = _progression;
-    }
-
-    public void Dispose() => GameServices.Reset();
+        Publisher = publisher ? _publisher : null,
+        Progression = _progression,
+    };
 
     [Fact]
     public void The_game_over_panel_slides_in_two_seconds_after_the_crash_and_the_progress_bar_stays()
     {
-        var rig = HudRig.Create();
+        var rig = HudRig.Create(services: Services());
         rig.Step();
         var ui = rig.Ui;
         ui._gameOverPanel.SetActive(false);
@@ -46,7 +47,7 @@ public sealed class HudEndTests : IDisposable
     [Fact]
     public void The_finish_panel_slides_in_from_the_left_and_the_progress_bar_leaves_upward()
     {
-        var rig = HudRig.Create();
+        var rig = HudRig.Create(services: Services());
         rig.Step();
         var ui = rig.Ui;
         ui._winPanel.SetActive(false);
@@ -70,7 +71,7 @@ public sealed class HudEndTests : IDisposable
     [Fact]
     public void Continue_reports_the_level_just_completed_then_stores_the_next_and_loads_its_scene()
     {
-        var rig = HudRig.Boot(["L1", "L2", "L3"], level: 4);
+        var rig = HudRig.Boot(["L1", "L2", "L3"], level: 4, services: Services());
         Assert.Equal("L1", rig.Host.World.ActiveSceneName);
         _publisher.Calls.Clear();
 
@@ -87,7 +88,7 @@ public sealed class HudEndTests : IDisposable
     [Fact]
     public void A_second_continue_before_the_next_scene_arrives_advances_the_level_only_once()
     {
-        var rig = HudRig.Boot(["L1", "L2", "L3"], level: 4);
+        var rig = HudRig.Boot(["L1", "L2", "L3"], level: 4, services: Services());
         var ui = rig.Ui;
 
         ui.ContinueButtonClick();
@@ -105,7 +106,7 @@ public sealed class HudEndTests : IDisposable
     [InlineData(-3)]
     public void A_damaged_level_below_one_completes_the_first_level(int stored)
     {
-        var rig = HudRig.Boot(["L1", "L2", "L3"], level: stored);
+        var rig = HudRig.Boot(["L1", "L2", "L3"], level: stored, services: Services());
         Assert.Equal("L1", rig.Host.World.ActiveSceneName);
 
         rig.Ui.ContinueButtonClick();
@@ -119,8 +120,7 @@ public sealed class HudEndTests : IDisposable
     [Fact]
     public void Continue_without_publisher_services_still_completes_the_level()
     {
-        var rig = HudRig.Boot(["L1", "L2"], level: 2);
-        GameServices.Publisher = null;
+        var rig = HudRig.Boot(["L1", "L2"], level: 2, services: Services(publisher: false));
 
         rig.Ui.ContinueButtonClick();
         rig.Step();
@@ -133,7 +133,7 @@ public sealed class HudEndTests : IDisposable
     [Fact]
     public void Restart_reloads_the_same_scene_and_leaves_the_stored_level()
     {
-        var rig = HudRig.Boot(["L1", "L2", "L3"], level: 2);
+        var rig = HudRig.Boot(["L1", "L2", "L3"], level: 2, services: Services());
         var first = rig.Ui;
         _publisher.Calls.Clear();
 
@@ -152,7 +152,7 @@ public sealed class HudEndTests : IDisposable
     [Fact]
     public void The_first_frame_tells_the_publisher_the_stored_level_once()
     {
-        var rig = HudRig.Create(level: 6);
+        var rig = HudRig.Create(level: 6, services: Services());
         rig.Step(10);
 
         Assert.Equal(["started 6"], _publisher.Calls);
@@ -161,11 +161,25 @@ public sealed class HudEndTests : IDisposable
     [Fact]
     public void Without_publisher_services_the_start_sequence_runs_as_usual()
     {
-        GameServices.Publisher = null;
-        var rig = HudRig.Create(level: 6);
+        var rig = HudRig.Create(level: 6, services: Services(publisher: false));
         rig.Step();
 
         Assert.Equal("6", rig.Ui._levelText.Text);
         Assert.False(rig.Ui._controlPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_played_without_a_boot_component_reports_to_no_other_run()
+    {
+        var first = HudRig.Create(level: 3, services: Services());
+        first.Step();
+        _publisher.Calls.Clear();
+
+        var second = new HeadlessHost();
+        second.Build(w => LevelBuilder.Build(w, SampleLevels.Short()));
+        second.Step(HudRig.FrameTime, 2);
+
+        Assert.Equal("1", UI.Instance._levelText.Text);
+        Assert.Empty(_publisher.Calls);
     }
 }

@@ -6,12 +6,14 @@ using Swerve.Engine.Storage;
 using Swerve.Engine.UI;
 using Swerve.Game.Flow;
 using Swerve.Game.Hud;
+using Swerve.Game.Services;
 
 namespace Swerve.Game.Tests.Hud;
 
 /// <summary>
-/// A HUD on a canvas with every widget it drives, its panels laid out at known places and its controls bound.
-/// The rig is built but not stepped: the HUD's first frame runs on the first <see cref="Step"/>.
+/// A HUD on a canvas with every widget it drives, its panels laid out at known places and its controls bound, in a
+/// run whose boot component holds the services the HUD reports to. The rig is built but not stepped: the HUD's first
+/// frame runs on the first <see cref="Step"/>.
 /// </summary>
 internal sealed class HudRig
 {
@@ -65,7 +67,8 @@ internal sealed class HudRig
 
     /// <summary>
     /// Builds the HUD with <paramref name="icons"/> progress icons and <paramref name="rows"/> leaderboard rows,
-    /// after <paramref name="extras"/> has added whatever else the scene needs.
+    /// after <paramref name="extras"/> has added whatever else the scene needs; the run's services are
+    /// <paramref name="services"/> (quiet local ones if null).
     /// </summary>
     public static HudRig Create(
         float startTimer = 2.5f,
@@ -73,9 +76,12 @@ internal sealed class HudRig
         int rows = 5,
         int? level = 1,
         int money = 0,
-        Action<World>? extras = null)
+        Action<World>? extras = null,
+        GameServices? services = null)
     {
         var rig = New(level, money, ["Race"], startTimer, icons, rows, extras);
+        rig.BuildBoot(["Race"], services);
+        // The HUD scene is built at once, in place of the load the boot component asked for.
         rig.Host.LoadScene("Race");
         return rig;
     }
@@ -84,16 +90,22 @@ internal sealed class HudRig
     /// A run that starts in a boot scene whose boot component picks one of <paramref name="levelScenes"/> (each a HUD
     /// scene) from the stored level; stepped once, so the chosen scene is loaded and past the HUD's first frame.
     /// </summary>
-    public static HudRig Boot(string[] levelScenes, int level, Action<World>? extras = null)
+    public static HudRig Boot(string[] levelScenes, int level, Action<World>? extras = null, GameServices? services = null)
     {
         var rig = New(level, 0, levelScenes, 2.5f, 6, 5, extras);
-        rig.Host.Build(w =>
+        rig.BuildBoot(levelScenes, services);
+        rig.Step();
+        return rig;
+    }
+
+    private void BuildBoot(string[] levelScenes, GameServices? services)
+    {
+        Host.Build(w =>
         {
             var boot = w.CreateObject("Boot").AddComponent<MainManager>();
             boot._sceneNames = levelScenes;
+            boot.Services = services ?? GameServices.Quiet();
         });
-        rig.Step();
-        return rig;
     }
 
     private static HudRig New(int? level, int money, string[] sceneNames, float startTimer, int icons, int rows, Action<World>? extras)

@@ -10,23 +10,19 @@ public sealed class PlayedRaceEventsTests : IDisposable
     private const string AttributionKey = "abcDEFghiJKLmnoPQRst12";
     private readonly string _folder = Directory.CreateTempSubdirectory("swerve-events-").FullName;
 
-    public void Dispose()
-    {
-        GameServices.Reset();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
     public void A_played_race_records_its_start_and_its_completion_and_never_a_key()
     {
         var log = new Log();
-        GameServices.Configure(_folder, log, name => name switch
+        var services = GameServices.Open(_folder, log, name => name switch
         {
             ServiceKeys.AnalyticsVariable => AnalyticsKey,
             ServiceKeys.AttributionVariable => AttributionKey,
             _ => null,
         });
-        var rig = new RaceRig();
+        var rig = new RaceRig(services: services);
         Assert.True(rig.AutoplayUntil(() => rig.Host.Settings.GetInt("Level") == 2, 120f), "the autopilot should finish and continue");
 
         var events = File.ReadAllText(Path.Combine(_folder, ServiceEventLog.FileName));

@@ -7,17 +7,18 @@ using Swerve.Game.Car;
 using Swerve.Game.Flow;
 using Swerve.Game.Hud;
 using Swerve.Game.Levels;
+using Swerve.Game.Services;
 
 namespace Swerve.Game.Tests.Race;
 
-/// <summary>A whole game booted headless on the sample levels, stepped at 60 frames a second.</summary>
+/// <summary>A whole game booted headless, on the sample levels unless given others, stepped at 60 frames a second.</summary>
 internal sealed class RaceRig
 {
     public const float Frame = 1f / 60f;
 
-    public RaceRig(int seed = 3, SettingsStore? settings = null, IReadOnlyList<LevelDefinition>? levels = null)
+    public RaceRig(int seed = 3, SettingsStore? settings = null, IReadOnlyList<LevelDefinition>? levels = null, GameServices? services = null)
     {
-        var scenes = levels == null ? GameSetup.CreateScenes() : GameSetup.CreateScenes(levels);
+        var scenes = GameSetup.CreateScenes(levels ?? [SampleLevels.Short(), SampleLevels.Second()], services ?? GameServices.Quiet());
         Host = new HeadlessHost(scenes, settings ?? SettingsStore.InMemory(), seed, 1080, 1920);
         Autopilot = new Autopilot(Host.World);
         Host.LoadScene(GameSetup.BootScene);

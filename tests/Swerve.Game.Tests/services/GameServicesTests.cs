@@ -3,38 +3,50 @@ using Swerve.Game.Services;
 
 namespace Swerve.Game.Tests.Services;
 
-public sealed class GameServicesTests : IDisposable
+public sealed class GameServicesTests
 {
-    public void Dispose() => GameServices.Reset();
-
     [Fact]
-    public void Configure_reads_the_keys_and_points_every_local_service_at_the_data_folder()
+    public void Open_reads_the_keys_and_points_every_local_service_at_the_data_folder()
     {
         using var folder = new TempFolder();
         var log = new Log();
 
-        GameServices.Configure(folder.Path, log, Keys.Environment(Keys.Analytics, Keys.Attribution));
-        GameServices.Progression.Initialize();
-        VTManager.Instance!.OnGameStarted(1);
+        var services = GameServices.Open(folder.Path, log, Keys.Environment(Keys.Analytics, Keys.Attribution));
+        services.Progression.Initialize();
+        services.Publisher!.OnGameStarted(1);
 
-        Assert.Equal(Keys.Analytics, GameServices.Keys.AnalyticsKey);
-        Assert.Equal(Keys.Attribution, GameServices.Keys.AttributionKey);
+        Assert.Equal(Keys.Analytics, services.Keys.AnalyticsKey);
+        Assert.Equal(Keys.Attribution, services.Keys.AttributionKey);
         Assert.Equal(["progression.init", "publisher.gameStarted"], EventLines.FileEvents(folder.Path).Select(e => e.Name()));
     }
 
     [Fact]
-    public void Without_publisher_services_the_manager_is_absent()
+    public void Two_runs_keep_their_own_services()
     {
-        GameServices.Publisher = null;
-        Assert.Null(VTManager.Instance);
+        using var first = new TempFolder();
+        using var second = new TempFolder();
+        var one = GameServices.Open(first.Path, new Log(), Keys.Environment(Keys.Analytics, Keys.Attribution));
+        var other = GameServices.Open(second.Path, new Log(), Keys.Environment());
+
+        one.Progression.Initialize();
+        one.Analytics.Start(new AnalyticsAgentBuilder().Build(), one.Keys.AnalyticsKey);
+
+        Assert.True(one.Analytics.IsStarted);
+        Assert.False(other.Analytics.IsStarted);
+        Assert.False(other.Progression.IsInitialized);
+        Assert.Equal("", other.Keys.AnalyticsKey);
+        Assert.Equal(["analytics.start", "progression.init"], EventLines.FileEvents(first.Path).Select(e => e.Name()).Order());
+        Assert.False(File.Exists(Path.Combine(second.Path, ServiceEventLog.FileName)));
     }
 
     [Fact]
-    public void Unconfigured_services_have_no_keys_and_write_no_file()
+    public void Quiet_services_have_no_keys_and_write_no_file_but_a_publisher()
     {
-        GameServices.Reset();
-        Assert.Same(ServiceEventLog.Nowhere, GameServices.Events);
-        Assert.Equal("", GameServices.Keys.AnalyticsKey);
-        Assert.NotNull(VTManager.Instance);
+        var services = GameServices.Quiet();
+
+        Assert.Same(ServiceEventLog.Nowhere, services.Events);
+        Assert.Equal("", services.Keys.AnalyticsKey);
+        Assert.Equal("", services.Keys.AttributionKey);
+        Assert.NotNull(services.Publisher);
     }
 }
