@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Swerve.Engine.Scene;
+using Swerve.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop.Input;
@@ -11,7 +12,7 @@ namespace Swerve.Desktop.Input;
 /// </summary>
 internal sealed class DesktopInput
 {
-    private readonly WidgetFinder _finder = new();
+    private readonly WidgetHitTest _hitTest = new();
     private readonly SteeringDrag _drag = new();
     private PointerSource _source;
     private Vector2 _lastPosition;
@@ -28,8 +29,8 @@ internal sealed class DesktopInput
     {
         world.Input.ScreenWidth = screenWidth;
         world.Input.ScreenHeight = screenHeight;
-        FeedPointer(world, screenWidth, screenHeight, seconds);
-        if (ConfirmPressed()) _finder.TopButton(world, screenWidth, screenHeight)?.OnClick?.Invoke();
+        FeedPointer(world, screenWidth, seconds);
+        if (ConfirmPressed()) world.Input.FeedButtonKey();
     }
 
     /// <summary>Sets only the screen size, for a run whose pointer is driven by the game itself.</summary>
@@ -47,14 +48,14 @@ internal sealed class DesktopInput
         _source = PointerSource.None;
     }
 
-    private void FeedPointer(World world, int screenWidth, int screenHeight, float seconds)
+    private void FeedPointer(World world, int screenWidth, float seconds)
     {
         bool touching = GetTouchPointCount() > 0;
         bool mouseDown = touching || IsMouseButtonDown(MouseButton.Left);
         var mousePosition = touching ? GetTouchPosition(0) : GetMousePosition();
         float steer = mouseDown ? 0f : SteeringDrag.ReadSteer();
         Vector2? pressPoint = null;
-        if (steer != 0f && !_drag.IsHolding && _finder.TopPressArea(world, screenWidth, screenHeight, out var centre) != null) pressPoint = centre;
+        if (steer != 0f && !_drag.IsHolding && _hitTest.TopMostShown<PressArea>(world, out var centre) != null) pressPoint = centre;
         _drag.Update(steer, pressPoint, screenWidth, seconds);
 
         var source = _drag.IsHolding ? PointerSource.Steering : mouseDown ? PointerSource.Mouse : PointerSource.None;

@@ -28,14 +28,4 @@ internal readonly struct CanvasScreen
         var topLeft = _canvas.CanvasToScreen(new Vector2(rect.Left, rect.Top), _width, _height);
         return new Rectangle(topLeft.X, topLeft.Y, rect.Size.X * Scale, rect.Size.Y * Scale);
     }
-
-    /// <summary>Whether the centre of a canvas rectangle lies on the screen.</summary>
-    public bool IsOnScreen(CanvasRect rect)
-    {
-        var centre = _canvas.CanvasToScreen(rect.Center, _width, _height);
-        return centre.X >= 0f && centre.Y >= 0f && centre.X <= _width && centre.Y <= _height;
-    }
-
-    /// <summary>The pixel at the centre of a canvas rectangle.</summary>
-    public Vector2 CentreOf(CanvasRect rect) => _canvas.CanvasToScreen(rect.Center, _width, _height);
 }

@@ -32,8 +32,6 @@ public sealed class PointerState
         _nextDown = down;
     }
 
-    public void Feed(Vector2 position) => _nextPosition = position;
-
     internal void Latch()
     {
         Pressed = _wentDown;

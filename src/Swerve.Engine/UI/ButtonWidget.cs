@@ -10,6 +10,8 @@ public sealed class ButtonWidget : Widget
 
     internal override void PointerUp(bool overThis)
     {
-        if (overThis) OnClick?.Invoke();
+        if (overThis) Click();
     }
+
+    internal void Click() => OnClick?.Invoke();
 }

@@ -1,12 +1,11 @@
-using System.Numerics;
 using Swerve.Engine.Scene;
 
 namespace Swerve.Engine.UI;
 
-/// <summary>Hands the pointer to the widgets under it, once a frame after the input is latched.</summary>
+/// <summary>Hands this frame's input to the widgets once it is latched: the pointer to those under it, a button key to the top-most shown button.</summary>
 internal sealed class CanvasInput
 {
-    private readonly List<Widget> _widgets = new();
+    private readonly WidgetHitTest _hitTest = new();
     private Widget? _pressed;
 
     public void Dispatch(World world)
@@ -34,11 +33,12 @@ internal sealed class CanvasInput
         {
             Release(world);
         }
+        if (world.Input.ButtonKeyPressed) _hitTest.TopMostShown<ButtonWidget>(world, out _)?.Click();
     }
 
     private void Press(World world)
     {
-        _pressed = TopMostAt(world, world.Input.Pointer.Position);
+        _pressed = _hitTest.TopMostAt(world, world.Input.Pointer.Position);
         _pressed?.PointerDown();
     }
 
@@ -47,31 +47,9 @@ internal sealed class CanvasInput
         var pressed = _pressed;
         _pressed = null;
         if (pressed == null || !TakesInputNow(pressed)) return;
-        pressed.PointerUp(TopMostAt(world, world.Input.Pointer.Position) == pressed);
+        pressed.PointerUp(_hitTest.TopMostAt(world, world.Input.Pointer.Position) == pressed);
     }
 
     private static bool TakesInputNow(Widget widget) =>
         widget.IsActiveAndEnabled && widget.Canvas is { IsActiveAndEnabled: true };
-
-    private Widget? TopMostAt(World world, Vector2 pixels)
-    {
-        int screenWidth = world.Input.ScreenWidth;
-        int screenHeight = world.Input.ScreenHeight;
-        Widget? top = null;
-        var components = world.AllComponents;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Canvas canvas || !canvas.IsActiveAndEnabled) continue;
-            var point = canvas.ScreenToCanvas(pixels, screenWidth, screenHeight);
-            _widgets.Clear();
-            canvas.CollectWidgets(_widgets);
-            for (int j = 0; j < _widgets.Count; j++)
-            {
-                var widget = _widgets[j];
-                if (widget.TakesPointer && widget.Rect.Contains(point)) top = widget;
-            }
-        }
-        _widgets.Clear();
-        return top;
-    }
 }
