@@ -8,10 +8,11 @@ using Swerve.Engine.Scene;
 using Swerve.Engine.Storage;
 using Swerve.Game;
 using Swerve.Game.Autoplay;
+using Swerve.Game.Flow;
 using Swerve.Game.Levels;
+using Swerve.Game.Levels.Loading;
 using Swerve.Game.Services;
 using static Raylib_cs.Raylib;
-using Swerve.Game.Levels.Loading;
 
 namespace Swerve.Desktop;
 
@@ -39,7 +40,7 @@ public static class Program
 
         var log = new Log { EchoToConsole = true, ConsoleLevel = LogLevel.Warning };
         var settings = SettingsStore.Open(options.DataDirectory, log);
-        if (options.Level is int level) settings.SetInt("Level", level);
+        if (options.Level is int level) settings.SetInt(StoredLevel.Key, level);
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;

@@ -105,13 +105,13 @@ public sealed class Autopilot
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Tag is "Money" or "Speed")
+            if (o.Tag is Tags.Money or Tags.Speed)
             {
                 if (!Active(o, car, 0.5f, out float ahead) || MathF.Abs(o.Position.X - centre) > limit + 0.3f || ahead >= best) continue;
                 best = ahead;
                 target = o.Position.X;
             }
-            else if (o.Tag == "Obstacle" && Active(o, car, -ObstacleBehind, out float along))
+            else if (o.Tag == Tags.Obstacle && Active(o, car, -ObstacleBehind, out float along))
             {
                 _obstacles.Add(new Vector2(o.Position.X, along));
             }

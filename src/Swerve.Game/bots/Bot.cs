@@ -65,12 +65,7 @@ public class Bot : Component
     /// <summary>Puts the car on the track point nearest to where the scene placed it, within the first fifth of the track, and holds it there.</summary>
     public void MoveToStartPoint()
     {
-        var spline = _mySpline.Spline;
-        _closestPath = StartPointSearch.ClosestPath(spline, GameObject.Position);
-        GameObject.Position = spline.GetPoint(_closestPath);
-        _mySpline.T = _closestPath;
-        _mySpline.Speed = 0f;
-        _mySpline.IsRunning = false;
+        _closestPath = StartPoint.Hold(GameObject, _mySpline);
     }
 
     /// <summary>Starts the rival's race at a random speed around its base speed, weaving from its start point.</summary>
@@ -79,9 +74,7 @@ public class Bot : Component
         var random = World.Random;
         _isGame = true;
         _mySpline.Speed = _maxSpeed * random.Range(0.8f, 1.1f);
-        GameObject.Position = _mySpline.Spline.GetPoint(_closestPath);
-        _mySpline.T = _closestPath;
-        _mySpline.IsRunning = true;
+        StartPoint.Run(GameObject, _mySpline, _closestPath);
         _speedUp = true;
         _timerSpeedUp = random.Range(2f, 4f);
         _moveRight = random.Range(0, 2) == 1;

@@ -13,7 +13,6 @@ namespace Swerve.Game.Car;
 /// <summary>The trigger volume on a car's body, where pickups, obstacles, other cars and the finish are met.</summary>
 public class CarBody : Component
 {
-    private const string MoneySetting = "Money";
 
     internal bool _isBot;
     internal bool _isOnFinish;
@@ -59,8 +58,7 @@ public class CarBody : Component
         if (tag == Tags.Money)
         {
             Collect(other);
-            var settings = World.Settings;
-            settings.SetInt(MoneySetting, settings.GetInt(MoneySetting) + 1);
+            StoredMoney.AddCoin(World.Settings);
             UI.Instance.UpdateMoneyCounter();
             SoundController.Instance.PlaySound(Sounds.MoneyPickUp, 1f);
             World.Haptics.Light();

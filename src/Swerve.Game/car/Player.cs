@@ -13,8 +13,17 @@ namespace Swerve.Game.Car;
 /// <summary>The player's car: speed modes, steering, crash, bonus, finish and the laying out of track items.</summary>
 public class Player : Component
 {
-    private const float Pi = 3.1415927f;
-    private const int GroundMask = 256;
+    // Sideways units the car model moves per unit of pointer movement per second of frame time.
+    private const float SteerRate = 85f;
+    // Sideways units per second the car model drifts per unit of sin(heading deviation).
+    private const float DriftRate = 20f;
+    // Beyond this fraction of the band's half-width the car runs at its border speed.
+    private const float BorderZone = 0.85f;
+    private const float CoastSpeed = 7f;
+    private const float StraightHeading = 180f;
+    private const float HeadingPerDelta = 5f;
+    private const float LeastHeading = 130f;
+    private const float MostHeading = 230f;
 
     /// <summary>The player car of the loaded level.</summary>
     public static Player Instance { get; private set; } = null!;
@@ -67,7 +76,7 @@ public class Player : Component
     {
         Instance = this;
         _mountainSpeed = 0f;
-        _currentAngleY = 180f;
+        _currentAngleY = StraightHeading;
         _lastAngleY = 0f;
         _delayTrackingY = 0f;
     }
@@ -85,20 +94,13 @@ public class Player : Component
     /// <summary>Places the car at the point of the track's first fifth nearest to where it stands, and stops the follower.</summary>
     public void MoveToStartPoint()
     {
-        var track = _mySpline.Spline;
-        _closestPath = StartPointSearch.ClosestPath(track, GameObject.Position);
-        GameObject.Position = track.GetPoint(_closestPath);
-        _mySpline.T = _closestPath;
-        _mySpline.Speed = 0f;
-        _mySpline.IsRunning = false;
+        _closestPath = StartPoint.Hold(GameObject, _mySpline);
     }
 
     /// <summary>Starts the car's race from its start point.</summary>
     public void StartMoving()
     {
-        GameObject.Position = _mySpline.Spline.GetPoint(_closestPath);
-        _mySpline.T = _closestPath;
-        _mySpline.IsRunning = true;
+        StartPoint.Run(GameObject, _mySpline, _closestPath);
         Mode = SpeedMode.Low;
         _mySound.PlayEngine(PlayerSoundsType.Engine1);
         SetSpeed(_maxSpeed);
@@ -120,9 +122,9 @@ public class Player : Component
         if (Mode == SpeedMode.Stop) return;
 
         float dt = Time.DeltaTime;
-        float theta = (180f - _currentAngleY) * Pi / 180f;
+        float theta = (StraightHeading - _currentAngleY) * MathF.PI / 180f;
         float cos = MathF.Cos(theta);
-        float drift = MathF.Sin(theta) * dt * -20f;
+        float drift = MathF.Sin(theta) * dt * -DriftRate;
         if (Mode == SpeedMode.SpeedBonus)
         {
             _speedBonusTime -= dt;
@@ -133,7 +135,7 @@ public class Player : Component
         }
         else
         {
-            _currentSpeed = MathF.Abs(Lateral) > 0.85f * _borderLimit ? _borderSpeed : _maxSpeed;
+            _currentSpeed = MathF.Abs(Lateral) > BorderZone * _borderLimit ? _borderSpeed : _maxSpeed;
             SetLateral(Lateral + drift);
             if (!_isFinished) _mySpline.Speed = _currentSpeed * (cos + (1f - cos) * 0.5f);
         }
@@ -163,7 +165,7 @@ public class Player : Component
     /// <summary>Moves the car model sideways by <paramref name="delta"/> × 85 × the frame time, kept within the band.</summary>
     public void AddHorizontalOffset(float delta)
     {
-        float x = Lateral + delta * 85f * Time.DeltaTime;
+        float x = Lateral + delta * SteerRate * Time.DeltaTime;
         // Written out rather than Math.Clamp, which throws on a band of negative width.
         SetLateral(MathF.Min(MathF.Max(x, -_borderLimit), _borderLimit));
     }
@@ -177,7 +179,7 @@ public class Player : Component
     /// <summary>Sets the heading to the heading at the start of the hold plus 5 × <paramref name="delta"/> degrees, within 130 to 230.</summary>
     public void MovePlayer(float delta)
     {
-        _currentAngleY = MathF.Min(MathF.Max(_startAngleY + 5f * delta, 130f), 230f);
+        _currentAngleY = MathF.Min(MathF.Max(_startAngleY + HeadingPerDelta * delta, LeastHeading), MostHeading);
         var angles = _carRotatePivot.LocalEulerAngles;
         _carRotatePivot.LocalEulerAngles = new Vector3(angles.X, _currentAngleY, angles.Z);
     }
@@ -239,7 +241,7 @@ public class Player : Component
     /// <summary>The car has crossed the finish: it coasts at 7 for a second and then stops.</summary>
     public void StopOnFinish()
     {
-        _mySpline.Speed = 7f;
+        _mySpline.Speed = CoastSpeed;
         _isFinished = true;
         Invoke(nameof(DisableMovementOnFinish), 1f);
         _particleSystem.CallParticle(PlayerParticles.LowSmoke, false);
@@ -291,7 +293,7 @@ public class Player : Component
     private void DropOntoGround(GameObject item, float restHeight)
     {
         var down = item.TransformDirection(-Vector3.UnitY);
-        if (World.Physics.Raycast(item.Position, down, ItemPlacement.DropReach, GroundMask, out var hit))
+        if (World.Physics.Raycast(item.Position, down, ItemPlacement.DropReach, Layers.GroundMask, out var hit))
         {
             item.Position += new Vector3(0f, -(hit.Distance - restHeight), 0f);
         }

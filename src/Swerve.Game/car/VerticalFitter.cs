@@ -7,18 +7,17 @@ namespace Swerve.Game.Car;
 /// <summary>Keeps a car body at the height over the ground it had on its first frame, checking every 0.15 s.</summary>
 public class VerticalFitter : Component
 {
-    private const int GroundMask = 256;
     private const float RayLength = 6f;
     private const float Tolerance = 0.07f;
 
     internal GameObject _hitPoint = null!;
     internal float _defaultHeight;
-    internal int layerMask = 256;
+    internal int layerMask = Layers.GroundMask;
 
     protected override void Start()
     {
         // The reference height is always taken against the road layer, whatever the repeated checks test.
-        if (CastHeight(GroundMask, out float distance)) _defaultHeight = distance;
+        if (CastHeight(Layers.GroundMask, out float distance)) _defaultHeight = distance;
         Invoke(nameof(CheckHeight), 0.3f);
     }
 

@@ -49,14 +49,14 @@ public class MainManager : Component
         _services.Attribution.Init(_services.Keys.AttributionKey, "", this);
         _services.Attribution.Start();
 
-        if (World.Settings.HasKey("Level"))
+        if (World.Settings.HasKey(StoredLevel.Key))
         {
             LoadNextScene();
         }
         else
         {
-            World.Settings.SetInt("Level", 1);
-            World.Settings.SetInt("Money", 0);
+            World.Settings.SetInt(StoredLevel.Key, 1);
+            World.Settings.SetInt(StoredMoney.Key, 0);
             World.LoadScene(_sceneNames[0]);
         }
     }

@@ -159,7 +159,7 @@ public class UI : Component
     /// <summary>Shows the stored money total.</summary>
     public void UpdateMoneyCounter()
     {
-        _moneyPanelText.Text = World.Settings.GetInt("Money").ToString(CultureInfo.InvariantCulture);
+        _moneyPanelText.Text = StoredMoney.Read(World.Settings).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Shows car <paramref name="n"/> (0 the player, 1 on the rivals) at track parameter <paramref name="t"/> on the progress bar.</summary>

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Swerve.Engine.Physics;
 using Swerve.Engine.Scene;
+using Swerve.Game.Car;
 
 namespace Swerve.Game.Objects;
 
 /// <summary>An obstacle on the road: shows one random look, settles onto the ground and bursts when a car hits it.</summary>
 public class Obstacle : Component
 {
-    private const int GroundMask = 256;
     private const float SettleRay = 4f;
     private const float RestHeight = 1.2f;
     private static readonly Vector3 PieceJump = new(0f, 5f, 0f);
@@ -22,7 +22,7 @@ public class Obstacle : Component
         GameObject.GetChild(_activeNum).SetActive(true);
 
         var down = GameObject.TransformDirection(-Vector3.UnitY);
-        if (World.Physics.Raycast(GameObject.Position, down, SettleRay, GroundMask, out var hit))
+        if (World.Physics.Raycast(GameObject.Position, down, SettleRay, Layers.GroundMask, out var hit))
         {
             GameObject.Position += new Vector3(0f, -(hit.Distance - RestHeight), 0f);
         }

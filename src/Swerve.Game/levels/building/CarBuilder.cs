@@ -206,7 +206,7 @@ internal static class CarBuilder
     private static void CarBodyTrigger(World world, GameObject parent, bool isBot)
     {
         var o = Parts.Empty(world, "Car Body", parent, new Vector3(0f, 0.8f, 0f));
-        o.Tag = "CarBody";
+        o.Tag = Tags.CarBody;
         var trigger = o.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = BodyTriggerSize;

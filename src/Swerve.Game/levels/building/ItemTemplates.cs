@@ -3,6 +3,7 @@ using Swerve.Engine.Animation;
 using Swerve.Engine.Physics;
 using Swerve.Engine.Rendering;
 using Swerve.Engine.Scene;
+using Swerve.Game.Car;
 using Swerve.Game.Objects;
 
 namespace Swerve.Game.Levels.Building;
@@ -40,7 +41,7 @@ internal sealed class ItemTemplates
     private static GameObject BuildMoney(World world)
     {
         var coin = world.CreateTemplate("Coin");
-        coin.Tag = "Money";
+        coin.Tag = Tags.Money;
         var collider = coin.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
         collider.Radius = 0.9f;
@@ -52,7 +53,7 @@ internal sealed class ItemTemplates
     private static GameObject BuildSpeed(World world)
     {
         var pickup = world.CreateTemplate("Speed Pickup");
-        pickup.Tag = "Speed";
+        pickup.Tag = Tags.Speed;
         var collider = pickup.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
         collider.Radius = 1.1f;
@@ -70,7 +71,7 @@ internal sealed class ItemTemplates
     private static GameObject BuildObstacle(World world, GameObject fire, GameObject confetti)
     {
         var obstacle = world.CreateTemplate("Obstacle");
-        obstacle.Tag = "Obstacle";
+        obstacle.Tag = Tags.Obstacle;
         var collider = obstacle.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
         collider.Radius = 1.2f;

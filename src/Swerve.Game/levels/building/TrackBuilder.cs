@@ -10,9 +10,6 @@ namespace Swerve.Game.Levels.Building;
 /// <summary>Builds a level's track: the curve, the road and the ground along it, the finish gate and the scenery.</summary>
 internal static class TrackBuilder
 {
-    /// <summary>The layer of every surface the ground rays test.</summary>
-    public const int GroundLayer = 8;
-
     private const int SamplesPerPiece = 24;
     private const float GateHeight = 9f;
 
@@ -67,7 +64,7 @@ internal static class TrackBuilder
     private static GameObject Surface(World world, string name, Mesh mesh, Color color)
     {
         var o = world.CreateObject(name);
-        o.Layer = GroundLayer;
+        o.Layer = Layers.Ground;
         Parts.Paint(o, mesh, color);
         o.AddComponent<MeshCollider>().Mesh = mesh;
         return o;
@@ -78,7 +75,7 @@ internal static class TrackBuilder
         var point = spline.GetPoint(track.FinishAt);
         var direction = spline.GetDirection(track.FinishAt);
         var finish = world.CreateObject("Finish");
-        finish.Tag = "Finish";
+        finish.Tag = Tags.Finish;
         finish.Position = point;
         finish.LookAlong(direction.LengthSquared() > 0f ? direction : Vector3.UnitZ, Vector3.UnitY);
         var trigger = finish.AddComponent<BoxCollider>();
