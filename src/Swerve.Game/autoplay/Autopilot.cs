@@ -96,7 +96,8 @@ public sealed class Autopilot
     private float ChooseLane(Vector3 car, float centre, float borderLimit, float speed)
     {
         float limit = borderLimit * 0.8f;
-        float reach = borderLimit - 0.15f;
+        // The car's band may be narrower than the margin kept from its edges; then the lanes shrink toward the centre, never past it.
+        float reach = MathF.Max(borderLimit - 0.15f, limit);
         float target = car.X;
         float best = float.MaxValue;
         _obstacles.Clear();
