@@ -19,19 +19,22 @@ namespace Swerve.Desktop;
 /// <summary>Reads the command line, opens the game's window and runs the game until the player closes it.</summary>
 public static class Program
 {
-    private const int SmallestWindowWidth = 270;
-    private const int SmallestWindowHeight = 480;
-
-    public static int Main(string[] args) => DesktopCommand.Create(Run).Parse(args).Invoke();
+    public static int Main(string[] args) => DesktopCommand.Invoke(args, Run, Console.Error);
 
     private static int Run(DesktopOptions options)
     {
+        // Found now, a screenshot that cannot be written costs nothing; found after the run, it would cost the whole run.
+        if (options.ScreenshotPath != null && Screenshot.Problem(options.ScreenshotPath) is string unwritable)
+        {
+            Console.Error.WriteLine(unwritable);
+            return 1;
+        }
         var levels = LoadLevels(options.ContentDirectory);
         if (levels == null) return 2;
         // The game plugs in here: its scenes, the scene it boots into, and its autoplay driver.
         var game = new GameEntry(services => GameSetup.CreateScenes(levels, services), GameSetup.BootScene, w => AutopilotDriver.Attach(w) != null);
 
-        string? noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable, X11Probe.CanOpenDisplay);
+        string? noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable, X11Probe.Probe);
         if (noDisplay != null)
         {
             Console.Error.WriteLine(noDisplay);
@@ -54,7 +57,7 @@ public static class Program
         }
         try
         {
-            SetWindowMinSize(SmallestWindowWidth, SmallestWindowHeight);
+            SetWindowMinSize(WindowSize.SmallestWidth, WindowSize.SmallestHeight);
             // Vsync paces the frames where the driver honours it; the cap holds where it does not. A benchmark runs flat out.
             SetTargetFPS(options.Bench ? 0 : 60);
             SetExitKey(KeyboardKey.Null);

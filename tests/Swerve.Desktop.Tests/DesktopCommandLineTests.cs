@@ -17,21 +17,104 @@ public sealed class DesktopCommandLineTests
         }
     }
 
+    /// <summary>Each bad value: the option, the value, and the words of the one line that must name the option and what it takes.</summary>
     [Theory]
-    [InlineData("--window", "wide", "WIDTHxHEIGHT")]
-    [InlineData("--window", "100x960", "from 200 to 8192")]
-    [InlineData("--level", "0", "--level must be at least 1")]
-    [InlineData("--frames", "-5", "--frames must be at least 1")]
-    [InlineData("--screenshot", "frame.jpg", "ending in .png")]
-    [InlineData("--frame-time", "0", "--frame-time must be more than 0")]
-    public void A_bad_value_is_named_and_fails_before_any_window_opens(string option, string value, string message)
+    [InlineData("--window", "wide", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--window", "100x960", "a width from 270 to 8192 and a height from 480 to 8192")]
+    [InlineData("--window", "269x480", "a width from 270")]
+    [InlineData("--window", "270x479", "a height from 480")]
+    [InlineData("--window", "1280x400", "a height from 480")]
+    [InlineData("--level", "0", "--level expects a whole number from 1 to 2147483647, not '0'")]
+    [InlineData("--level", "abc", "--level expects a whole number from 1 to 2147483647, not 'abc'")]
+    [InlineData("--level", "99999999999", "--level expects a whole number from 1 to 2147483647")]
+    [InlineData("--level", "1.5", "--level expects a whole number from 1 to 2147483647")]
+    [InlineData("--level", "", "--level expects a whole number from 1 to 2147483647, not ''")]
+    [InlineData("--level", "-3", "--level expects a whole number from 1")]
+    [InlineData("--frames", "-5", "--frames expects a whole number from 1 to 2147483647")]
+    [InlineData("--frames", "abc", "--frames expects a whole number from 1 to 2147483647")]
+    [InlineData("--seed", "x", "--seed expects a whole number from -2147483648 to 2147483647")]
+    [InlineData("--screenshot", "frame.jpg", "--screenshot expects a file name ending in .png")]
+    [InlineData("--screenshot", "", "--screenshot expects a file name ending in .png")]
+    [InlineData("--frame-time", "0", "--frame-time expects a number of seconds from 0.001 to 0.25")]
+    [InlineData("--frame-time", "abc", "--frame-time expects a number of seconds from 0.001 to 0.25, not 'abc'")]
+    [InlineData("--frame-time", "1e-30", "--frame-time expects a number of seconds from 0.001 to 0.25")]
+    [InlineData("--frame-time", "0.5", "--frame-time expects a number of seconds from 0.001 to 0.25")]
+    [InlineData("--frame-time", "NaN", "--frame-time expects a number of seconds")]
+    [InlineData("--data-dir", "", "--data-dir expects the path of a folder, not ''")]
+    [InlineData("--data-dir", "   ", "--data-dir expects the path of a folder")]
+    [InlineData("--content", "", "--content expects the path of a folder, not ''")]
+    [InlineData("--content", " ", "--content expects the path of a folder")]
+    public void A_bad_value_is_one_line_naming_the_option_with_status_1_before_anything_starts(string option, string value, string message)
     {
-        var run = DesktopRun.Direct(NoDisplay, option, value);
+        using var home = new TempFolder();
+        var environment = new Dictionary<string, string?>(NoDisplay) { ["HOME"] = home.Path, ["XDG_DATA_HOME"] = null, ["SWERVE_DATA_DIR"] = null };
 
-        Assert.NotEqual(0, run.ExitCode);
+        var run = DesktopRun.Direct(environment, option, value);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Single(Lines(run.Errors));
         Assert.Contains(message, run.Errors);
-        Assert.DoesNotContain("needs a display", run.Errors);
+        Assert.DoesNotContain("   at ", run.Errors);
+        Assert.Equal("", run.Output);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(home.Path, "*", SearchOption.AllDirectories));
     }
+
+    [Fact]
+    public void Two_bad_values_give_one_line_each()
+    {
+        var run = DesktopRun.Direct(NoDisplay, "--level", "abc", "--frames", "0");
+
+        Assert.Equal(1, run.ExitCode);
+        var lines = Lines(run.Errors);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("--level ", lines[0]);
+        Assert.StartsWith("--frames ", lines[1]);
+    }
+
+    [Fact]
+    public void Help_says_what_each_number_option_takes()
+    {
+        var run = DesktopRun.Direct(NoDisplay, "--help");
+
+        Assert.Contains("from 1 to 2147483647", run.Output);
+        Assert.Contains("from 0.001 to 0.25", run.Output);
+        Assert.Contains("at least 270x480", run.Output);
+    }
+
+    [Fact]
+    public void The_largest_level_is_taken()
+    {
+        using var data = new TempFolder();
+
+        var run = DesktopRun.Direct(NoDisplay, "--level", "2147483647", "--data-dir", data.Path, "--frames", "1", "--mute");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("needs a display", run.Errors);
+        Assert.DoesNotContain("--level", run.Errors);
+    }
+
+    /// <summary>Places a screenshot cannot go: under a file, or where a folder already stands.</summary>
+    [Theory]
+    [InlineData("blocker/shot.png", "cannot be")]
+    [InlineData("blocker/deeper/shot.png", "cannot be")]
+    [InlineData("taken.png", "not the folder")]
+    public void A_screenshot_that_cannot_be_written_is_said_once_before_the_run(string where, string words)
+    {
+        using var root = new TempFolder();
+        File.WriteAllText(Path.Combine(root.Path, "blocker"), "a file, not a folder");
+        Directory.CreateDirectory(Path.Combine(root.Path, "taken.png"));
+        string data = Path.Combine(root.Path, "data");
+
+        var run = DesktopRun.Direct(NoDisplay, "--screenshot", Path.Combine(root.Path, where), "--data-dir", data, "--frames", "1", "--mute");
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var line = Assert.Single(Lines(run.Errors));
+        Assert.StartsWith("--screenshot expects", line);
+        Assert.Contains(words, line);
+        Assert.False(Directory.Exists(data), "nothing should be written before the screenshot's folder is known to be writable");
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     [Fact]
     public void Without_a_display_the_game_says_so_and_exits_with_status_1()

@@ -17,14 +17,22 @@ public static class DesktopRun
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
     /// <summary>Runs the game in a fresh virtual display; its HOME holds an ALSA null device, so the sound path runs too.</summary>
-    public static RunResult InVirtualDisplay(string home, params string[] args)
+    public static RunResult InVirtualDisplay(string home, params string[] args) => InVirtualDisplay(home, "", new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the game in a fresh virtual display started with <paramref name="serverOptions"/> added, with the environment changed as given.</summary>
+    public static RunResult InVirtualDisplay(string home, string serverOptions, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
         var start = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed."));
         start.ArgumentList.Add("-a");
         start.ArgumentList.Add("-s");
-        start.ArgumentList.Add("-screen 0 1280x1024x24");
+        start.ArgumentList.Add(("-screen 0 1280x1024x24 " + serverOptions).Trim());
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         start.ArgumentList.Add(DotNet);
         start.ArgumentList.Add(Assembly);
         foreach (var a in args) start.ArgumentList.Add(a);

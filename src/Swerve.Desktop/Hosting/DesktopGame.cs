@@ -33,6 +33,7 @@ internal sealed class DesktopGame : IDisposable
     private readonly FrameTimes? _frameTimes;
     private bool _appPaused;
     private bool _quit;
+    private bool _screenshotTried;
     private bool _screenshotWritten;
 
     public DesktopGame(DesktopOptions options, World world, AudioOutput audio, ScreenShake shake)
@@ -66,7 +67,8 @@ internal sealed class DesktopGame : IDisposable
             if (lastFrame) break;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
-        if (_options.ScreenshotPath != null && !_screenshotWritten) DrawFrame(capture: true);
+        // A run closed before its last frame still leaves its screenshot; a failed one is not tried again.
+        if (_options.ScreenshotPath != null && !_screenshotTried) DrawFrame(capture: true);
         if (_frameTimes != null)
         {
             Console.WriteLine(_frameTimes.Report());
@@ -144,7 +146,11 @@ internal sealed class DesktopGame : IDisposable
         _scene.Draw(_world, width, height);
         _canvas.Draw(_world, width, height);
         _menu.Draw(_font, width, height);
-        if (capture && _options.ScreenshotPath != null) _screenshotWritten = Screenshot.TryWrite(_options.ScreenshotPath, Console.Error);
+        if (capture && _options.ScreenshotPath != null)
+        {
+            _screenshotTried = true;
+            _screenshotWritten = Screenshot.TryWrite(_options.ScreenshotPath, Console.Error);
+        }
         EndDrawing();
     }
 }

@@ -8,22 +8,64 @@ namespace Swerve.Desktop.Options;
 /// <summary>The desktop game's command line: its options, their checks, and the run they start.</summary>
 internal static class DesktopCommand
 {
-    /// <summary>The root command; parsing and invoking it runs <paramref name="run"/> with the options read, or prints help or the errors.</summary>
+    /// <summary>The shortest frame time --frame-time takes: a thousand frames a second.</summary>
+    public const float ShortestFrameTime = 0.001f;
+
+    /// <summary>The longest frame time --frame-time takes: the most the game's clock lets one frame advance.</summary>
+    public const float LongestFrameTime = 0.25f;
+
+    /// <summary>Parses <paramref name="args"/> and runs the game with them; a bad option is one line on the error output each, and status 1.</summary>
+    public static int Invoke(string[] args, Func<DesktopOptions, int> run, TextWriter errors)
+    {
+        var parsed = Create(run).Parse(args);
+        if (parsed.Errors.Count == 0) return parsed.Invoke();
+        foreach (var error in parsed.Errors) errors.WriteLine(error.Message);
+        return 1;
+    }
+
+    /// <summary>The root command; parsing and invoking it runs <paramref name="run"/> with the options read, or prints help.</summary>
     public static RootCommand Create(Func<DesktopOptions, int> run)
     {
-        var level = new Option<int?>("--level") { Description = "Play level N (from 1) and store it as the player's level.", HelpName = "N" };
-        level.Validators.Add(result => RequireAtLeast(result, level, 1));
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings and saved data (default: the user's data folder).", HelpName = "DIR" };
-        var content = new Option<string?>("--content") { Description = "Folder holding levels.json and the level files (default: the game's own content folder).", HelpName = "DIR" };
-        var seed = new Option<int?>("--seed") { Description = "Seed for the game's random numbers, to play the same game again.", HelpName = "S" };
+        var level = new Option<int?>("--level")
+        {
+            Description = $"Play level N (a whole number from 1 to {int.MaxValue}) and store it as the player's level.",
+            HelpName = "N",
+            CustomParser = r => ParseWhole(r, 1),
+        };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for settings and saved data (default: the user's data folder).",
+            HelpName = "DIR",
+            CustomParser = ParseFolder,
+        };
+        var content = new Option<string?>("--content")
+        {
+            Description = "Folder holding levels.json and the level files (default: the game's own content folder).",
+            HelpName = "DIR",
+            CustomParser = ParseFolder,
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed for the game's random numbers, to play the same game again.",
+            HelpName = "S",
+            CustomParser = r => ParseWhole(r, int.MinValue),
+        };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself." };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
-        frames.Validators.Add(result => RequireAtLeast(result, frames, 1));
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to FILE as a PNG image.", HelpName = "FILE" };
-        screenshot.Validators.Add(result => RequirePng(result, screenshot));
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit after N frames.",
+            HelpName = "N",
+            CustomParser = r => ParseWhole(r, 1),
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write the last frame to FILE as a PNG image.",
+            HelpName = "FILE",
+            CustomParser = ParsePng,
+        };
         var window = new Option<WindowSize>("--window")
         {
-            Description = "Window size in pixels (default 540x960).",
+            Description = $"Window size in pixels (default 540x960, at least {WindowSize.SmallestWidth}x{WindowSize.SmallestHeight}).",
             HelpName = "WxH",
             DefaultValueFactory = _ => WindowSize.Default,
             CustomParser = ParseWindow,
@@ -32,67 +74,92 @@ internal static class DesktopCommand
         var bench = new Option<bool>("--bench") { Description = "Run without the frame cap and report the frame-time median and 99th percentile (600 frames unless --frames says)." };
         var frameTime = new Option<float?>("--frame-time")
         {
-            Description = "Advance the game by exactly SECONDS each frame, so a run plays the same on any machine.",
+            Description = $"Advance the game by exactly SECONDS each frame (from {Text(ShortestFrameTime)} to {Text(LongestFrameTime)}), so a run plays the same on any machine.",
             HelpName = "SECONDS",
+            CustomParser = ParseFrameTime,
         };
-        frameTime.Validators.Add(result => RequireFrameTime(result, frameTime));
 
         var root = new RootCommand("Swerve: a 3D arcade car race. Hold and drag (or use the arrow keys) to steer.")
         {
             level, dataDir, content, seed, autoplay, frames, screenshot, window, mute, bench, frameTime,
         };
-        root.SetAction(parsed =>
+        root.SetAction(parsed => run(new DesktopOptions
         {
-            string? shot = parsed.GetValue(screenshot);
-            string? folder = parsed.GetValue(dataDir);
-            return run(new DesktopOptions
-            {
-                Level = parsed.GetValue(level),
-                DataDirectory = string.IsNullOrWhiteSpace(folder) ? DataFolder.Resolve() : Path.GetFullPath(folder),
-                ContentDirectory = parsed.GetValue(content) is string c && !string.IsNullOrWhiteSpace(c) ? Path.GetFullPath(c) : null,
-                Seed = parsed.GetValue(seed),
-                Autoplay = parsed.GetValue(autoplay),
-                Frames = parsed.GetValue(frames) ?? (parsed.GetValue(bench) ? 600 : null),
-                ScreenshotPath = string.IsNullOrWhiteSpace(shot) ? null : Path.GetFullPath(shot),
-                Window = parsed.GetValue(window),
-                Mute = parsed.GetValue(mute),
-                Bench = parsed.GetValue(bench),
-                FrameTime = parsed.GetValue(frameTime),
-            });
-        });
+            Level = parsed.GetValue(level),
+            DataDirectory = parsed.GetValue(dataDir) ?? DataFolder.Resolve(),
+            ContentDirectory = parsed.GetValue(content),
+            Seed = parsed.GetValue(seed),
+            Autoplay = parsed.GetValue(autoplay),
+            Frames = parsed.GetValue(frames) ?? (parsed.GetValue(bench) ? 600 : null),
+            ScreenshotPath = parsed.GetValue(screenshot),
+            Window = parsed.GetValue(window),
+            Mute = parsed.GetValue(mute),
+            Bench = parsed.GetValue(bench),
+            FrameTime = parsed.GetValue(frameTime),
+        }));
         return root;
     }
 
     private static WindowSize ParseWindow(ArgumentResult result)
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (WindowSize.TryParse(text, out var size, out var error)) return size;
+        if (WindowSize.TryParse(Token(result), out var size, out var error)) return size;
         result.AddError(error);
         return WindowSize.Default;
     }
 
-    private static void RequireAtLeast(OptionResult result, Option<int?> option, int least)
+    private static int? ParseWhole(ArgumentResult result, int least)
     {
-        if (result.GetValueOrDefault<int?>() is int value && value < least)
+        string text = Token(result);
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= least) return value;
+        result.AddError($"{OptionName(result)} expects a whole number from {least} to {int.MaxValue}, not '{text}'.");
+        return null;
+    }
+
+    private static float? ParseFrameTime(ArgumentResult result)
+    {
+        string text = Token(result);
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
+            && value >= ShortestFrameTime && value <= LongestFrameTime)
         {
-            result.AddError($"{option.Name} must be at least {least}, not {value}.");
+            return value;
+        }
+        result.AddError($"{OptionName(result)} expects a number of seconds from {Text(ShortestFrameTime)} to {Text(LongestFrameTime)}, not '{text}'.");
+        return null;
+    }
+
+    // A blank folder would quietly mean the default one, so it is refused rather than guessed at.
+    private static string? ParseFolder(ArgumentResult result)
+    {
+        string text = Token(result);
+        if (FullPath(text) is string path) return path;
+        result.AddError($"{OptionName(result)} expects the path of a folder, not '{text}'.");
+        return null;
+    }
+
+    private static string? ParsePng(ArgumentResult result)
+    {
+        string text = Token(result);
+        if (text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && FullPath(text) is string path) return path;
+        result.AddError($"{OptionName(result)} expects a file name ending in .png, not '{text}'.");
+        return null;
+    }
+
+    private static string? FullPath(string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
         }
     }
 
-    private static void RequirePng(OptionResult result, Option<string?> option)
-    {
-        string? path = result.GetValueOrDefault<string?>();
-        if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-        {
-            result.AddError($"{option.Name} expects a file name ending in .png, not '{path}'.");
-        }
-    }
+    private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
 
-    private static void RequireFrameTime(OptionResult result, Option<float?> option)
-    {
-        if (result.GetValueOrDefault<float?>() is float value && !(value > 0f && value <= 0.25f))
-        {
-            result.AddError($"{option.Name} must be more than 0 and at most 0.25 seconds, not {value.ToString(CultureInfo.InvariantCulture)}.");
-        }
-    }
+    private static string OptionName(ArgumentResult result) => result.Parent is OptionResult option ? option.Option.Name : "The option";
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -5,7 +5,12 @@ namespace Swerve.Desktop.Options;
 /// <summary>A window size in pixels, written as WIDTHxHEIGHT on the command line.</summary>
 internal readonly record struct WindowSize(int Width, int Height)
 {
-    public const int Smallest = 200;
+    /// <summary>The narrowest window the HUD still fits in, also the least the window may be dragged to.</summary>
+    public const int SmallestWidth = 270;
+
+    /// <summary>The lowest window the HUD still fits in, also the least the window may be dragged to.</summary>
+    public const int SmallestHeight = 480;
+
     public const int Largest = 8192;
 
     /// <summary>The portrait window the game is laid out for.</summary>
@@ -23,9 +28,9 @@ internal readonly record struct WindowSize(int Width, int Height)
             error = $"--window expects WIDTHxHEIGHT in pixels, such as 540x960, not '{text}'.";
             return false;
         }
-        if (width < Smallest || height < Smallest || width > Largest || height > Largest)
+        if (width < SmallestWidth || height < SmallestHeight || width > Largest || height > Largest)
         {
-            error = $"--window {text}: each side must be from {Smallest} to {Largest} pixels.";
+            error = $"--window expects a width from {SmallestWidth} to {Largest} and a height from {SmallestHeight} to {Largest} pixels, not '{text}'.";
             return false;
         }
         size = new WindowSize(width, height);
