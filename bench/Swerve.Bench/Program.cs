@@ -1,6 +1,6 @@
 using Swerve.Bench;
 
-// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc]
+// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL]]
 var mode = args.Length > 0 ? args[0] : "physics-alloc";
 switch (mode)
 {
@@ -8,7 +8,9 @@ switch (mode)
         return PhysicsAllocation.Run();
     case "race-alloc":
         return RaceAllocation.Run();
+    case "race-speed":
+        return RaceSpeed.Run(args);
     default:
-        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc.");
+        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed.");
         return 2;
 }

@@ -93,11 +93,11 @@ internal sealed class BodyLink
     }
 
     /// <summary>Hands the component's settings to Jitter, then moves a kinematic body towards its object or brings a dynamic one to where game code put its object.</summary>
-    public void BeforeStep(float dt)
+    public void BeforeStep(JWorld world, float dt)
     {
         var body = Body!;
         var o = Component.GameObject;
-        if (Component.IsKinematic != _kinematic) SwitchMotion(body, o);
+        if (Component.IsKinematic != _kinematic) SwitchMotion(world, body, o);
         ApplySettings(body, dt);
         if (_kinematic)
         {
@@ -131,7 +131,7 @@ internal sealed class BodyLink
         _syncedRotation = o.Rotation;
     }
 
-    private void SwitchMotion(JBody body, Scene.GameObject o)
+    private void SwitchMotion(JWorld world, JBody body, Scene.GameObject o)
     {
         if (Component.IsKinematic)
         {
@@ -152,6 +152,7 @@ internal sealed class BodyLink
         body.Velocity = ToJitter(velocity);
         body.AngularVelocity = AngularToJitter(angular);
         body.SetActivationState(true);
+        PairFilter.Refresh(world, body);
         _syncedPosition = o.Position;
         _syncedRotation = o.Rotation;
     }

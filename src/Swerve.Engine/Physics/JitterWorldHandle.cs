@@ -10,6 +10,7 @@ internal sealed class JitterWorldHandle
     public JitterWorldHandle()
     {
         World = new JWorld();
+        World.DynamicTree.Filter = PairFilter.Accepts;
         _bytes = Math.Max(1L, World.RawData.TotalBytesAllocated);
         GC.AddMemoryPressure(_bytes);
     }

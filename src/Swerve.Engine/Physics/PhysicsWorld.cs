@@ -74,7 +74,7 @@ public sealed class PhysicsWorld
         SyncWithScene(jitter);
         foreach (var body in _bodies)
         {
-            if (body.Body != null) body.BeforeStep(dt);
+            if (body.Body != null) body.BeforeStep(jitter.World, dt);
         }
         // On this thread only: the narrow-phase filter then never runs on a worker, and steps repeat exactly.
         jitter.World.Step(dt, multiThread: false);

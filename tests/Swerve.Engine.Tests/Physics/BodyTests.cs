@@ -34,6 +34,38 @@ public class BodyTests
         Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4f)]
+    public void A_kinematic_body_released_on_the_road_stands_on_it_from_the_first_step(float speed)
+    {
+        var host = new HeadlessHost();
+        Rigidbody body = null!;
+        host.Build(w =>
+        {
+            Road(w);
+            body = Box(w, "Body", new Vector3(0f, 0.5f, 5f), kinematic: true);
+            body.UseGravity = false;
+        });
+        for (int i = 0; i < 25; i++)
+        {
+            body.GameObject.Position += new Vector3(0f, 0f, speed * Step);
+            host.Steps(1);
+        }
+
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 100; i++)
+        {
+            host.Steps(1);
+            lowest = MathF.Min(lowest, body.GameObject.Position.Y);
+        }
+
+        Assert.InRange(lowest, 0.47f, 0.53f);
+        Assert.InRange(body.GameObject.Position.Y, 0.47f, 0.53f);
+    }
+
     [Fact]
     public void Dynamic_bodies_collide_with_each_other_and_stack_on_the_road()
     {
