@@ -8,6 +8,7 @@ using Swerve.Game.Car;
 using Swerve.Game.Flow;
 using Swerve.Game.Levels;
 using Swerve.Game.Levels.Loading;
+using Swerve.Game.Services;
 
 namespace Swerve.Bench;
 
@@ -62,7 +63,7 @@ internal static class RaceSpeed
     {
         var frameTicks = new long[(int)(MaxSeconds / Frame) + 1];
         var wall = Stopwatch.StartNew();
-        var host = new HeadlessHost(GameSetup.CreateScenes(new[] { level }), SettingsStore.InMemory(), seed);
+        var host = new HeadlessHost(GameSetup.CreateScenes(new[] { level }, GameServices.Quiet()), SettingsStore.InMemory(), seed);
         var autopilot = new Autopilot(host.World);
         host.LoadScene(GameSetup.BootScene);
         int frames = 0;
