@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Swerve.Engine.Scene;
 
-/// <summary>Deep-copies an object tree with its components and field values; references into the tree point into the copy.</summary>
+/// <summary>Deep-copies an object tree with its components and field values; references and delegates into the tree point into the copy.</summary>
 internal static class ObjectCopier
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = new();
@@ -11,6 +11,7 @@ internal static class ObjectCopier
 
     public static GameObject Copy(GameObject original, GameObject? parent, List<Component> created)
     {
+        CheckDelegates(original);
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component From, Component To)>();
         var root = CopyTree(original, parent, map, pairs);
@@ -55,6 +56,27 @@ internal static class ObjectCopier
         return copy;
     }
 
+    // Runs before anything is created, so a refused template leaves no half-made copy in the world.
+    private static void CheckDelegates(GameObject original)
+    {
+        var tree = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var components = new List<Component>();
+        Gather(original, tree, components);
+        foreach (var component in components) CopiedDelegates.Check(original, component, FieldsOf(component.GetType()), tree);
+    }
+
+    private static void Gather(GameObject o, HashSet<object> tree, List<Component> components)
+    {
+        tree.Add(o);
+        foreach (var component in o.Components)
+        {
+            if (component.IsDestroyed) continue;
+            tree.Add(component);
+            components.Add(component);
+        }
+        for (int i = 0; i < o.ChildCount; i++) Gather(o.GetChild(i), tree, components);
+    }
+
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -65,6 +87,8 @@ internal static class ObjectCopier
                 return value;
             case GameObject or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Delegate call:
+                return CopiedDelegates.Remap(call, map);
             case Array array:
                 var type = array.GetType().GetElementType()!;
                 var copy = Array.CreateInstance(type, array.Length);
