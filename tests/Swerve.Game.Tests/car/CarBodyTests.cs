@@ -5,6 +5,7 @@ using Swerve.Engine.Physics;
 using Swerve.Engine.Scene;
 using Swerve.Game.Bots;
 using Swerve.Game.Car;
+using Swerve.Game.Levels.Building;
 using Swerve.Game.Objects;
 
 namespace Swerve.Game.Tests.Car;
@@ -32,7 +33,7 @@ public class CarBodyTests
             Rb.UseGravity = false;
             var model = w.CreateObject(name + " Model", Root);
             w.CreateObject(name + " Look", model);
-            Body = RaceRig.CarBodyOn(w, model, isBot: true);
+            Body = CarBuilder.CarBodyTrigger(w, model, isBot: true);
             Bot = Root.AddComponent<Bot>();
             Bot._mySpline = Follower;
             Bot._carModel = model;

@@ -28,7 +28,10 @@ public class PlayerEventsTests
     public void A_crash_hands_the_car_to_physics_with_an_upward_kick_and_shuts_everything_down()
     {
         var rig = Racing();
-        rig.RotatePivot.LocalPosition = new Vector3(0.5f, 0.2f, 0f);
+        // The fitter sits on the rotate pivot: the crash drops what it carries, the speed pivot and the car's looks.
+        var looks = rig.SpeedPivot.GetChild(0);
+        rig.SpeedPivot.LocalPosition = new Vector3(0.5f, 0.2f, 0f);
+        looks.LocalPosition = new Vector3(0.3f, 0.1f, 0f);
 
         rig.Player.StopAndFall(new Vector3(3f, 0f, 4f));
 
@@ -38,8 +41,8 @@ public class PlayerEventsTests
         Assert.False(rig.Body.IsKinematic);
         Assert.True(rig.Body.UseGravity);
         Assert.False(rig.Fitter.Enabled);
-        Assert.Equal(Vector3.Zero, rig.RotatePivot.LocalPosition);
         Assert.Equal(Vector3.Zero, rig.SpeedPivot.LocalPosition);
+        Assert.Equal(Vector3.Zero, looks.LocalPosition);
         Assert.All(rig.Animators, a => Assert.False(a.Enabled));
         Assert.False(rig.Engine.IsPlaying);
         Assert.False(rig.DefaultSmoke.ActiveSelf);

@@ -63,18 +63,18 @@ public class ShippedLevelLayoutTests
         }
     }
 
-    private static RaceRig LaidOut(int number, int seed, out string name)
+    private static GameRig LaidOut(int number, int seed, out string name)
     {
         var store = SettingsStore.InMemory();
         store.SetInt("Level", number);
-        var rig = new RaceRig(seed, store, ShippedLevels.All);
+        var rig = new GameRig(seed, store, ShippedLevels.All);
         name = ShippedLevels.All[(number - 1) % ShippedLevels.All.Count].Name;
         Assert.Equal(name, rig.Host.World.ActiveSceneName);
         rig.Step(3);
         return rig;
     }
 
-    private static List<GameObject> Placed(RaceRig rig, params string[] tags)
+    private static List<GameObject> Placed(GameRig rig, params string[] tags)
     {
         var found = new List<GameObject>();
         foreach (var o in rig.Host.World.Objects)

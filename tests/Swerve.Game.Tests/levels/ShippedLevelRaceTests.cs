@@ -11,7 +11,7 @@ public class ShippedLevelRaceTests
     public void The_autopilot_finishes_each_level_from_the_boot_scene(int number)
     {
         var level = ShippedLevels.All[(number - 1) % ShippedLevels.All.Count];
-        var rig = new RaceRig(seed: 11 * number, settings: Stored(number), levels: ShippedLevels.All);
+        var rig = new GameRig(seed: 11 * number, settings: Stored(number), levels: ShippedLevels.All);
         Assert.Equal(level.Name, rig.Host.World.ActiveSceneName);
         bool raced = false;
         Assert.True(rig.AutoplayUntil(() => (raced |= rig.Controller.IsGame) && !rig.Controller.IsGame, 120f), $"{level.Name}: the race should start and end within two minutes");

@@ -22,7 +22,7 @@ public sealed class PlayedRaceEventsTests : IDisposable
             ServiceKeys.AttributionVariable => AttributionKey,
             _ => null,
         });
-        var rig = new RaceRig(services: services);
+        var rig = new GameRig(services: services);
         Assert.True(rig.AutoplayUntil(() => rig.Host.Settings.GetInt("Level") == 2, 120f), "the autopilot should finish and continue");
 
         var events = File.ReadAllText(Path.Combine(_folder, ServiceEventLog.FileName));

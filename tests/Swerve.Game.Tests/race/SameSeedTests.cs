@@ -7,7 +7,7 @@ public class SameSeedTests
     {
         static string Play()
         {
-            var rig = new RaceRig(seed: 9);
+            var rig = new GameRig(seed: 9);
             rig.AutoplayUntil(() => false, 20f);
             var bots = string.Join(";", rig.Controller._bots.Select(b => b.Position.ToString()));
             return $"{rig.CarPosition} {rig.CarX} money={rig.Host.Settings.GetInt("Money")} {bots}";

@@ -12,7 +12,7 @@ public class WholeRaceTests
     [Fact]
     public void The_first_run_stores_level_1_and_no_money_and_opens_the_first_level()
     {
-        var rig = new RaceRig();
+        var rig = new GameRig();
         Assert.Equal(1, rig.Host.Settings.GetInt("Level"));
         Assert.True(rig.Host.Settings.HasKey("Money"));
         Assert.Equal(0, rig.Host.Settings.GetInt("Money"));
@@ -25,7 +25,7 @@ public class WholeRaceTests
     [Fact]
     public void A_tap_counts_down_three_two_one_go_and_starts_the_race()
     {
-        var rig = new RaceRig();
+        var rig = new GameRig();
         rig.StepSeconds(1f);
         Assert.Equal(SpeedMode.Stop, rig.Player.Mode);
         var start = rig.CarPosition;
@@ -48,7 +48,7 @@ public class WholeRaceTests
     [Fact]
     public void A_press_before_go_does_not_steer_and_a_drag_to_the_right_moves_the_car_right()
     {
-        var rig = new RaceRig();
+        var rig = new GameRig();
         rig.Host.Press(540f, 1500f);
         rig.Step(10);
         rig.Host.Move(700f, 1500f);
@@ -73,7 +73,7 @@ public class WholeRaceTests
     [Fact]
     public void Coins_collected_are_stored_and_shown_and_a_speed_pickup_gives_a_bonus_that_ends()
     {
-        var rig = new RaceRig();
+        var rig = new GameRig();
         Assert.True(rig.AutoplayUntil(() => rig.Host.Settings.GetInt("Money") >= 3, 60f), "the autopilot should collect coins");
         Assert.Equal(rig.Host.Settings.GetInt("Money").ToString(), rig.Hud._moneyPanelText.Text);
         Assert.True(rig.AutoplayUntil(() => rig.Player.Mode == SpeedMode.SpeedBonus, 60f), "the autopilot should take the speed pickup");
@@ -89,7 +89,7 @@ public class WholeRaceTests
         // Without speed pickups on the road the car cannot be in a bonus when it meets the obstacle.
         var level = SampleLevels.Short();
         level.SpeedCount = 0;
-        var rig = new RaceRig(settings: Store(level: 1, money: 7), levels: new[] { level, SampleLevels.Second() });
+        var rig = new GameRig(settings: Store(level: 1, money: 7), levels: new[] { level, SampleLevels.Second() });
         rig.StartRace();
         var target = ReachableObstacle(rig);
         var controller = rig.Controller;
@@ -119,7 +119,7 @@ public class WholeRaceTests
     [Fact]
     public void A_finish_shows_the_leaderboard_in_finishing_order_and_continue_advances_and_wraps()
     {
-        var rig = new RaceRig();
+        var rig = new GameRig();
         Assert.True(rig.AutoplayUntil(() => rig.Controller._winnersList.Contains(rig.Player.GameObject), 120f), "the autopilot should finish");
         var winners = rig.Controller._winnersList;
         int place = winners.IndexOf(rig.Player.GameObject);
@@ -162,7 +162,7 @@ public class WholeRaceTests
     [Fact]
     public void Continue_pressed_twice_before_the_next_scene_advances_the_level_once()
     {
-        var rig = new RaceRig();
+        var rig = new GameRig();
         Assert.True(rig.AutoplayUntil(() => rig.Controller._winnersList.Contains(rig.Player.GameObject), 120f));
         rig.StepSeconds(2.1f + rig.Hud._uiAnimationTime);
         rig.Hud.ContinueButtonClick();
@@ -179,7 +179,7 @@ public class WholeRaceTests
     [InlineData(-5, "Sample 1")]
     public void A_later_start_resumes_the_stored_level(int level, string scene)
     {
-        var rig = new RaceRig(settings: Store(level, money: 12));
+        var rig = new GameRig(settings: Store(level, money: 12));
         Assert.Equal(scene, rig.Host.World.ActiveSceneName);
         Assert.Equal(12, rig.Host.Settings.GetInt("Money"));
         Assert.Equal("12", rig.Hud._moneyPanelText.Text);
@@ -193,7 +193,7 @@ public class WholeRaceTests
         return store;
     }
 
-    private static Swerve.Engine.Scene.GameObject ReachableObstacle(RaceRig rig)
+    private static Swerve.Engine.Scene.GameObject ReachableObstacle(GameRig rig)
     {
         Swerve.Engine.Scene.GameObject? best = null;
         foreach (var o in rig.Host.World.Objects)

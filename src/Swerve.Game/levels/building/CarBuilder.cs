@@ -203,7 +203,8 @@ internal static class CarBuilder
         solid.Size = new Vector3(1.7f, 1.1f, 3.4f);
     }
 
-    private static void CarBodyTrigger(World world, GameObject parent, bool isBot)
+    /// <summary>The trigger volume where a car meets pickups, obstacles, other cars and the finish, under <paramref name="parent"/>.</summary>
+    public static GameObject CarBodyTrigger(World world, GameObject parent, bool isBot)
     {
         var o = Parts.Empty(world, "Car Body", parent, new Vector3(0f, 0.8f, 0f));
         o.Tag = Tags.CarBody;
@@ -211,5 +212,6 @@ internal static class CarBuilder
         trigger.IsTrigger = true;
         trigger.Size = BodyTriggerSize;
         o.AddComponent<CarBody>()._isBot = isBot;
+        return o;
     }
 }

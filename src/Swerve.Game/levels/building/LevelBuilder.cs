@@ -30,7 +30,8 @@ public static class LevelBuilder
         controller._obstacleCount = level.ObstacleCount;
     }
 
-    private static void BuildSounds(World world)
+    /// <summary>The level's one-shot sound player, with the game's clips.</summary>
+    public static SoundController BuildSounds(World world)
     {
         var o = world.CreateObject("Sound Controller");
         var sounds = o.AddComponent<SoundController>();
@@ -46,5 +47,6 @@ public static class LevelBuilder
         sounds._electro = bank.Electro;
         sounds._audio = oneShots;
         sounds._audioLoop = loop;
+        return sounds;
     }
 }

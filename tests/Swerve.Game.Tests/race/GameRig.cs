@@ -12,11 +12,11 @@ using Swerve.Game.Services;
 namespace Swerve.Game.Tests.Race;
 
 /// <summary>A whole game booted headless, on the sample levels unless given others, stepped at 60 frames a second.</summary>
-internal sealed class RaceRig
+internal sealed class GameRig
 {
     public const float Frame = 1f / 60f;
 
-    public RaceRig(int seed = 3, SettingsStore? settings = null, IReadOnlyList<LevelDefinition>? levels = null, GameServices? services = null)
+    public GameRig(int seed = 3, SettingsStore? settings = null, IReadOnlyList<LevelDefinition>? levels = null, GameServices? services = null)
     {
         var scenes = GameSetup.CreateScenes(levels ?? [SampleLevels.Short(), SampleLevels.Second()], services ?? GameServices.Quiet());
         Host = new HeadlessHost(scenes, settings ?? SettingsStore.InMemory(), seed, 1080, 1920);
