@@ -19,7 +19,7 @@ public class AutopilotBandTests
         var level = SampleLevels.Short();
         level.Player.BorderLimit = borderLimit;
         Assert.Empty(LevelValidator.Validate(level, "levels/narrow.json"));
-        var rig = new RaceRig(seed: 5, levels: new[] { level, SampleLevels.Second() });
+        var rig = new GameRig(seed: 5, levels: new[] { level, SampleLevels.Second() });
 
         bool raced = false;
         bool ended = rig.AutoplayUntil(() => (raced |= rig.Controller.IsGame) && !rig.Controller.IsGame, 90f);
