@@ -142,6 +142,8 @@ internal sealed class DesktopGame : IDisposable
     {
         int width = GetScreenWidth();
         int height = GetScreenHeight();
+        // Anchored widgets lie where the screen drawn on now puts them, even when a paused frame was resized.
+        DesktopInput.FeedScreen(_world, width, height);
         BeginDrawing();
         _scene.Draw(_world, width, height);
         _canvas.Draw(_world, width, height);

@@ -5,9 +5,10 @@ namespace Swerve.Engine.UI;
 
 /// <summary>
 /// The surface widgets are drawn on: a reference area of canvas units (origin at its centre, y up) scaled to fit
-/// the screen with its shape kept and centred, so a screen of another shape shows bars at two sides. Widgets on
-/// objects below the canvas's object draw depth first in child order, later ones on top; canvases created later
-/// draw on top of earlier ones. What reaches into the bars is drawn there and takes the pointer there.
+/// the screen with its shape kept and centred, so a screen of another shape shows more canvas at two sides. Widgets
+/// on objects below the canvas's object draw depth first in child order, later ones on top; canvases created later
+/// draw on top of earlier ones. Objects with a <see cref="CanvasAnchor"/> follow a corner or an edge of the screen
+/// into that extra room; what reaches there is drawn there and takes the pointer there.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -25,6 +26,18 @@ public sealed class Canvas : Component
         float h = Math.Max(1, screenHeight);
         return MathF.Min(w / MathF.Max(ReferenceWidth, 1e-3f), h / MathF.Max(ReferenceHeight, 1e-3f));
     }
+
+    /// <summary>How far the screen reaches past the reference area on each side, in canvas units; zero on a screen of the reference shape.</summary>
+    public Vector2 ExtraHalfSize(int screenWidth, int screenHeight)
+    {
+        float scale = ScaleFor(screenWidth, screenHeight);
+        return new Vector2(
+            MathF.Max(0f, Math.Max(1, screenWidth) * 0.5f / scale - ReferenceWidth * 0.5f),
+            MathF.Max(0f, Math.Max(1, screenHeight) * 0.5f / scale - ReferenceHeight * 0.5f));
+    }
+
+    /// <summary>The extra room of the world's current screen, as its input last reported the screen's size.</summary>
+    internal Vector2 ExtraHalfSize() => ExtraHalfSize(World.Input.ScreenWidth, World.Input.ScreenHeight);
 
     /// <summary>The canvas point under the screen pixel <paramref name="pixels"/> (from the top left, y down).</summary>
     public Vector2 ScreenToCanvas(Vector2 pixels, int screenWidth, int screenHeight)

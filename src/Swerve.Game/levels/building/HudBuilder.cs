@@ -23,18 +23,19 @@ internal static class HudBuilder
         root.AddComponent<Canvas>();
         var ui = root.AddComponent<UI>();
 
-        var control = HudWidgets.Panel(world, "Control Panel", root, Vector2.Zero, new Vector2(1080f, 1920f), Color.Clear);
+        // The control area covers the whole window; the displays keep to its corners and edges, the panels to its centre.
+        var control = HudWidgets.Anchor(HudWidgets.Panel(world, "Control Panel", root, Vector2.Zero, new Vector2(1080f, 1920f), Color.Clear), AnchorPoint.Stretch);
         var area = control.AddComponent<PressArea>();
         area.Width = 1080f;
         area.Height = 1920f;
         area.OnPress = ui.StartHolding;
         area.OnRelease = ui.FinishHolding;
 
-        var levelPanel = HudWidgets.Panel(world, "Level Panel", root, new Vector2(-390f, 860f), new Vector2(260f, 130f), HudWidgets.Shade);
+        var levelPanel = HudWidgets.Anchor(HudWidgets.Panel(world, "Level Panel", root, new Vector2(-390f, 860f), new Vector2(260f, 130f), HudWidgets.Shade), AnchorPoint.TopLeft);
         HudWidgets.Text(world, "Level Caption", levelPanel, new Vector2(0f, 30f), "LEVEL", 40f, Color.White, width: 240f);
         var levelText = HudWidgets.Text(world, "Level Text", levelPanel, new Vector2(0f, -22f), "1", 64f, Color.White, width: 240f);
 
-        var moneyPanel = HudWidgets.Panel(world, "Money Panel", root, new Vector2(370f, 860f), new Vector2(300f, 110f), HudWidgets.Shade);
+        var moneyPanel = HudWidgets.Anchor(HudWidgets.Panel(world, "Money Panel", root, new Vector2(370f, 860f), new Vector2(300f, 110f), HudWidgets.Shade), AnchorPoint.TopRight);
         HudWidgets.Image(world, "Coin", moneyPanel, new Vector2(-100f, 0f), new Vector2(70f, 70f), Sprite.RoundedRectangle("coin", 32, 32, 16f, Color.White), Gold);
         var moneyText = HudWidgets.Text(world, "Money Text", moneyPanel, new Vector2(40f, 0f), "0", 64f, Color.White, TextAlignment.Left, 180f);
 
@@ -89,7 +90,7 @@ internal static class HudBuilder
 
     private static GameObject BuildProgress(World world, GameObject root, LevelDefinition level, out ImageWidget filler, out GameObject[] icons)
     {
-        var panel = HudWidgets.Panel(world, "Progress Panel", root, new Vector2(0f, 700f), new Vector2(600f, 90f), Color.Clear);
+        var panel = HudWidgets.Anchor(HudWidgets.Panel(world, "Progress Panel", root, new Vector2(0f, 700f), new Vector2(600f, 90f), Color.Clear), AnchorPoint.Top);
         HudWidgets.Image(world, "Track Bar", panel, Vector2.Zero, new Vector2(500f, 22f), null, new Color(1f, 1f, 1f, 0.35f));
         filler = HudWidgets.Image(world, "Progress Filler", panel, Vector2.Zero, new Vector2(500f, 22f), null, Gold);
         filler.FillAmount = 0f;
@@ -105,7 +106,7 @@ internal static class HudBuilder
 
     private static GameObject BuildSpeedometer(World world, GameObject root)
     {
-        var scale = HudWidgets.Panel(world, "Speedometer", root, new Vector2(480f, -420f), new Vector2(50f, 480f), HudWidgets.Shade);
+        var scale = HudWidgets.Anchor(HudWidgets.Panel(world, "Speedometer", root, new Vector2(480f, -420f), new Vector2(50f, 480f), HudWidgets.Shade), AnchorPoint.Right);
         HudWidgets.Image(world, "Scale", scale, Vector2.Zero, new Vector2(16f, 460f), null, new Color(1f, 1f, 1f, 0.5f));
         return HudWidgets.Image(world, "Speed Arrow", scale, new Vector2(0f, -230f), new Vector2(70f, 24f), null, Orange).GameObject;
     }

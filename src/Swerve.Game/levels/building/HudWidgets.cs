@@ -22,6 +22,13 @@ internal static class HudWidgets
         return o;
     }
 
+    /// <summary>Holds <paramref name="o"/> to <paramref name="point"/> of the screen, so a window of another shape than the canvas moves it there.</summary>
+    public static GameObject Anchor(GameObject o, AnchorPoint point)
+    {
+        o.AddComponent<CanvasAnchor>().Point = point;
+        return o;
+    }
+
     public static TextWidget Text(World world, string name, GameObject parent, Vector2 at, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center, float width = 600f)
     {
         var o = world.CreateObject(name, parent);

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Swerve.Engine.Hosting;
+using Swerve.Engine.Scene;
+using Swerve.Engine.Storage;
+using Swerve.Engine.UI;
+using Swerve.Game.Hud;
+
+namespace Swerve.Game.Tests.Hud;
+
+public class HudLayoutTests
+{
+    // From a 9 : 19.5 phone held upright to a 21 : 9 monitor.
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 443, 960 },
+        { 540, 960 },
+        { 1080, 1920 },
+        { 1280, 1024 },
+        { 800, 600 },
+        { 1280, 720 },
+        { 1680, 720 },
+    };
+
+    private static readonly string[] Displays = { "Level Panel", "Money Panel", "Progress Panel", "Speedometer" };
+    private static readonly string[] Panels = { "Start Panel", "Start Timer", "Game Over Panel", "Win Panel", "Leaderboard" };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_widget_lies_inside_the_window_and_the_displays_never_overlap(int width, int height)
+    {
+        var hud = HudAt(width, height);
+        var rects = new Dictionary<string, RectangleF>();
+        foreach (var name in Displays.Concat(Panels))
+        {
+            var r = hud.ScreenRect(name);
+            Assert.True(r.Left >= -0.5f && r.Top >= -0.5f && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f,
+                $"{name} at {r} leaves the {width} x {height} window.");
+            rects[name] = r;
+        }
+        foreach (var a in Displays)
+        {
+            foreach (var b in Displays)
+            {
+                if (string.CompareOrdinal(a, b) < 0) Assert.False(rects[a].IntersectsWith(rects[b]), $"{a} at {rects[a]} overlaps {b} at {rects[b]} on {width} x {height}.");
+            }
+        }
+        var control = hud.ScreenRect("Control Panel");
+        Assert.True(control.Left <= 0.5f && control.Top <= 0.5f && control.Right >= width - 0.5f && control.Bottom >= height - 0.5f, $"The control area {control} should cover the whole {width} x {height} window.");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Each_display_keeps_its_corner_or_edge_and_the_panels_their_centre(int width, int height)
+    {
+        var hud = HudAt(width, height);
+        float s = MathF.Min(width / 1080f, height / 1920f);
+
+        var level = hud.ScreenRect("Level Panel");
+        AssertNear(new Vector2(20f, 35f) * s, new Vector2(level.Left, level.Top), "the level box's top-left corner");
+        var money = hud.ScreenRect("Money Panel");
+        AssertNear(new Vector2(width - 20f * s, 45f * s), new Vector2(money.Right, money.Top), "the money box's top-right corner");
+        var progress = hud.ScreenRect("Progress Panel");
+        AssertNear(new Vector2(width / 2f, 215f * s), new Vector2((progress.Left + progress.Right) / 2f, progress.Top), "the progress bar's top middle");
+        var gauge = hud.ScreenRect("Speedometer");
+        AssertNear(new Vector2(width - 35f * s, height / 2f + 420f * s), new Vector2(gauge.Right, (gauge.Top + gauge.Bottom) / 2f), "the gauge's right edge");
+        foreach (var name in Panels)
+        {
+            var r = hud.ScreenRect(name);
+            Assert.True(MathF.Abs((r.Left + r.Right) / 2f - width / 2f) < 0.5f + 10f * s, $"{name} at {r} should stand in the middle of the {width}-pixel window.");
+        }
+    }
+
+    [Fact]
+    public void On_the_reference_canvas_every_widget_stands_where_the_builder_put_it()
+    {
+        var hud = HudAt(1080, 1920);
+        var widgets = new List<Widget>();
+        hud.Root.GetComponentsInChildren(widgets);
+        foreach (var widget in widgets)
+        {
+            var centre = Vector2.Zero;
+            for (var o = widget.GameObject; o != hud.Root; o = o.Parent!) centre = new Vector2(o.LocalPosition.X, o.LocalPosition.Y) + new Vector2(o.LocalScale.X, o.LocalScale.Y) * centre;
+            Assert.Equal(centre, widget.Rect.Center);
+            Assert.Equal(new Vector2(widget.Width, widget.Height), widget.Rect.Size);
+        }
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual, string what) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.5f, $"{what} should be at {expected}, found {actual}.");
+
+    private static LaidOutHud HudAt(int width, int height)
+    {
+        var host = new HeadlessHost(GameSetup.CreateScenes(), SettingsStore.InMemory(), 3, width, height);
+        host.LoadScene(GameSetup.BootScene);
+        host.Step(1f / 60f, 2);
+        var ui = UI.Instance;
+        // The end-of-race panels shown at their places, as the finish and the crash leave them.
+        Place(ui._gameOverPanel, ui._gameOverPanelPos);
+        Place(ui._winPanel, ui._winPanelPos);
+        Place(ui._leaderBoard, ui._leaderboardPos);
+        Place(ui._progressPanel, ui._progressPanelPos);
+        Place(ui._moneyPanel, ui._moneyPanelPos);
+        ui._startTimerCounter.GameObject.SetActive(true);
+        return new LaidOutHud(host, ui.GameObject);
+    }
+
+    private static void Place(GameObject panel, Vector3 place)
+    {
+        panel.SetActive(true);
+        panel.LocalPosition = place;
+    }
+
+    private sealed record LaidOutHud(HeadlessHost Host, GameObject Root)
+    {
+        public RectangleF ScreenRect(string name)
+        {
+            var widget = Host.Get(name).GetComponent<Widget>()!;
+            var canvas = widget.Canvas!;
+            var rect = widget.Rect;
+            var topLeft = canvas.CanvasToScreen(new Vector2(rect.Left, rect.Top), Host.World.Input.ScreenWidth, Host.World.Input.ScreenHeight);
+            float s = canvas.ScaleFor(Host.World.Input.ScreenWidth, Host.World.Input.ScreenHeight);
+            return new RectangleF(topLeft.X, topLeft.Y, rect.Size.X * s, rect.Size.Y * s);
+        }
+    }
+
+    private readonly record struct RectangleF(float Left, float Top, float Width, float Height)
+    {
+        public float Right => Left + Width;
+
+        public float Bottom => Top + Height;
+
+        public bool IntersectsWith(RectangleF o) => Left < o.Right && o.Left < Right && Top < o.Bottom && o.Top < Bottom;
+
+        public override string ToString() => $"({Left:F0}, {Top:F0}, {Width:F0} x {Height:F0})";
+    }
+}
