@@ -4,6 +4,8 @@ using Swerve.Engine.Scene;
 using Swerve.Engine.Storage;
 using Swerve.Engine.UI;
 using Swerve.Game.Hud;
+using Swerve.Game.Levels;
+using Swerve.Game.Services;
 
 namespace Swerve.Game.Tests.Hud;
 
@@ -90,7 +92,7 @@ public class HudLayoutTests
 
     private static LaidOutHud HudAt(int width, int height)
     {
-        var host = new HeadlessHost(GameSetup.CreateScenes(), SettingsStore.InMemory(), 3, width, height);
+        var host = new HeadlessHost(GameSetup.CreateScenes([SampleLevels.Short()], GameServices.Quiet()), SettingsStore.InMemory(), 3, width, height);
         host.LoadScene(GameSetup.BootScene);
         host.Step(1f / 60f, 2);
         var ui = UI.Instance;
