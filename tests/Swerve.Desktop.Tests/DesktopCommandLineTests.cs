@@ -15,6 +15,10 @@ public sealed class DesktopCommandLineTests
         {
             Assert.Contains(option, run.Output);
         }
+        foreach (var control in new[] { "Drag, arrows or A/D", "Space or Enter", "Esc or P", "F11" })
+        {
+            Assert.Contains(control, run.Output);
+        }
     }
 
     /// <summary>Each bad value: the option, the value, and the words of the one line that must name the option and what it takes.</summary>

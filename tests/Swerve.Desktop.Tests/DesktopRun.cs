@@ -20,10 +20,19 @@ public static class DesktopRun
     public static RunResult InVirtualDisplay(string home, params string[] args) => InVirtualDisplay(home, "", new Dictionary<string, string?>(), args);
 
     /// <summary>Runs the game in a fresh virtual display started with <paramref name="serverOptions"/> added, with the environment changed as given.</summary>
-    public static RunResult InVirtualDisplay(string home, string serverOptions, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static RunResult InVirtualDisplay(string home, string serverOptions, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        InVirtualDisplay(home, NullSoundDevice, serverOptions, environment, args);
+
+    /// <summary>Runs the game in a fresh virtual display with <paramref name="asoundrc"/> as the ALSA settings of its HOME.</summary>
+    public static RunResult InVirtualDisplayWithSound(string home, string asoundrc, params string[] args) =>
+        InVirtualDisplay(home, asoundrc, "", new Dictionary<string, string?>(), args);
+
+    private const string NullSoundDevice = "pcm.!default { type null }\nctl.!default { type null }\n";
+
+    private static RunResult InVirtualDisplay(string home, string asoundrc, string serverOptions, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
         var start = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed."));
         start.ArgumentList.Add("-a");
         start.ArgumentList.Add("-s");

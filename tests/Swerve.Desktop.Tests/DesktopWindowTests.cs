@@ -51,6 +51,17 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Without_a_sound_card_and_without_service_keys_the_game_prints_only_that_it_runs_without_sound()
+    {
+        // A card number that no machine has stands in for a machine without a sound card.
+        const string noCard = "pcm.!default { type hw; card 29 }\nctl.!default { type hw; card 29 }\n";
+        var run = DesktopRun.InVirtualDisplayWithSound(Path.Combine(_folder, "home"), noCard, "--frames", "3", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal("No audio device could be opened; Swerve runs without sound.", (run.Output + run.Errors).Trim());
+    }
+
+    [WindowFact]
     public void The_benchmark_reports_the_median_and_99th_percentile_frame_time()
     {
         var run = DesktopRun.InVirtualDisplay(Path.Combine(_folder, "home"), "--bench", "--frames", "120", "--autoplay", "--data-dir", Path.Combine(_folder, "data"), "--mute");

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Swerve.Engine.Audio;
 using static Raylib_cs.Raylib;
 
@@ -21,7 +22,11 @@ internal sealed class AudioOutput : IDisposable
     public static AudioOutput Open(bool mute, TextWriter messages)
     {
         if (mute) return new AudioOutput(new SilentAudioBackend(), null);
+        // A missing device is reported below in one line of the game's own, so the libraries' lines about it stay quiet.
+        AlsaErrors.Silence();
+        SetTraceLogLevel(TraceLogLevel.None);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
             messages.WriteLine("No audio device could be opened; Swerve runs without sound.");

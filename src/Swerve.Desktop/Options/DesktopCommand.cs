@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Swerve.Engine.Storage;
+using Swerve.Game.Hud;
 
 namespace Swerve.Desktop.Options;
 
@@ -79,7 +80,7 @@ internal static class DesktopCommand
             CustomParser = ParseFrameTime,
         };
 
-        var root = new RootCommand("Swerve: a 3D arcade car race. Hold and drag (or use the arrow keys) to steer.")
+        var root = new RootCommand("Swerve: a 3D arcade car race.\n\nControls:\n  " + string.Join("\n  ", ControlHints.Lines))
         {
             level, dataDir, content, seed, autoplay, frames, screenshot, window, mute, bench, frameTime,
         };

@@ -18,7 +18,7 @@ public sealed class LocalAnalyticsAgent : IAnalyticsAgent
         if (IsStarted) return;
         if (string.IsNullOrEmpty(apiKey))
         {
-            _events.Warn($"Analytics is off: no API key. Set {ServiceKeys.AnalyticsVariable} or \"{ServiceKeys.AnalyticsField}\" in {ServiceKeys.FileName} to turn it on.");
+            _events.Note($"Analytics is off: no API key. Set {ServiceKeys.AnalyticsVariable} or \"{ServiceKeys.AnalyticsField}\" in {ServiceKeys.FileName} to turn it on.");
             return;
         }
         IsStarted = true;

@@ -28,7 +28,7 @@ public sealed class LocalInstallAttribution : IInstallAttribution
         _hasKey = !string.IsNullOrEmpty(devKey);
         if (!_hasKey)
         {
-            _events.Warn($"Install attribution is off: no developer key. Set {ServiceKeys.AttributionVariable} or \"{ServiceKeys.AttributionField}\" in {ServiceKeys.FileName} to turn it on.");
+            _events.Note($"Install attribution is off: no developer key. Set {ServiceKeys.AttributionVariable} or \"{ServiceKeys.AttributionField}\" in {ServiceKeys.FileName} to turn it on.");
             return;
         }
         _events.Record(Service, "init", new JsonObject

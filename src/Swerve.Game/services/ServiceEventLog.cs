@@ -56,6 +56,9 @@ public sealed class ServiceEventLog
     /// <summary>Writes a warning about a service to the debug log only; warnings are not events.</summary>
     public void Warn(string text) => Log?.Warning(text);
 
+    /// <summary>Writes a note about a service at debug level: a service left off by an ordinary build is not worth a warning.</summary>
+    public void Note(string text) => Log?.Debug(text);
+
     private void Append(string text)
     {
         var path = FilePath;

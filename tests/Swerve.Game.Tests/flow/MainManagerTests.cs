@@ -196,20 +196,24 @@ public sealed class MainManagerTests
         Keys.AssertHidden(everything);
     }
 
-    [Fact]
-    public void With_the_local_services_and_no_keys_a_boot_warns_once_per_keyed_service_and_still_plays()
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("not-a-key", 1)]
+    public void With_the_local_services_a_missing_key_is_a_debug_line_and_only_a_malformed_one_warns(string? analyticsKey, int expectedWarnings)
     {
         using var folder = new TempFolder();
         var log = new Log();
-        var services = GameServices.Open(folder.Path, log, Keys.Environment());
+        var services = GameServices.Open(folder.Path, log, Keys.Environment(analytics: analyticsKey));
 
         var rig = BootRig.Start(Five, storedLevel: 2, services: services);
 
         Assert.Equal("Forest", rig.ActiveScene);
         var warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
-        Assert.Equal(2, warnings.Count);
-        Assert.Contains("Analytics is off", warnings[0]);
-        Assert.Contains("Install attribution is off", warnings[1]);
+        Assert.Equal(expectedWarnings, warnings.Count);
+        if (expectedWarnings > 0) Assert.Contains("SWERVE_ANALYTICS_KEY", warnings[0]);
+        var debug = log.Lines.Where(l => l.Level == LogLevel.Debug).Select(l => l.Text).ToList();
+        Assert.Contains(debug, l => l.Contains("Analytics is off"));
+        Assert.Contains(debug, l => l.Contains("Install attribution is off"));
         Assert.Equal(["progression.init", "social.init", "social.activateApp"], EventLines.FileEvents(folder.Path).Select(e => e.Name()));
     }
 }

@@ -33,7 +33,7 @@ public class LocalServicesTests
     }
 
     [Fact]
-    public void Without_a_key_the_analytics_agent_stays_off_with_one_warning_and_drops_events()
+    public void Without_a_key_the_analytics_agent_stays_off_with_one_debug_line_and_drops_events()
     {
         using var folder = new TempFolder();
         var log = new Log();
@@ -44,9 +44,24 @@ public class LocalServicesTests
 
         Assert.False(agent.IsStarted);
         Assert.Empty(EventLines.FileLines(folder.Path));
-        var warning = Assert.Single(log.Lines);
-        Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("SWERVE_ANALYTICS_KEY", warning.Text);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Debug, line.Level);
+        Assert.Contains("SWERVE_ANALYTICS_KEY", line.Text);
+    }
+
+    [Fact]
+    public void Without_a_key_the_attribution_service_stays_off_with_one_debug_line()
+    {
+        using var folder = new TempFolder();
+        var log = new Log();
+        var service = new LocalInstallAttribution(new ServiceEventLog(folder.Path, log));
+
+        service.Init("", "", new CallbackReceiver());
+
+        Assert.Empty(EventLines.FileLines(folder.Path));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Debug, line.Level);
+        Assert.Contains("SWERVE_ATTRIBUTION_KEY", line.Text);
     }
 
     [Fact]

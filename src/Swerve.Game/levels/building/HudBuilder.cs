@@ -45,6 +45,10 @@ internal static class HudBuilder
         var startPanel = HudWidgets.Panel(world, "Start Panel", root, new Vector2(0f, -520f), new Vector2(900f, 420f), new Color(0f, 0f, 0f, 0.3f));
         HudWidgets.Text(world, "Hint", startPanel, new Vector2(0f, 130f), "Hold and drag to steer", 56f, Color.White, width: 900f);
         HudWidgets.Button(world, "Play Button", startPanel, new Vector2(0f, -40f), "PLAY", Green, ui.PlayButtonClick);
+        // The keys stand below the panel, under the car at the start, and go with the panel at the tap.
+        var controls = HudWidgets.Panel(world, "Controls", startPanel, new Vector2(0f, -300f), new Vector2(1040f, 120f), HudWidgets.Shade);
+        var keys = HudWidgets.Text(world, "Controls Text", controls, Vector2.Zero, ControlHints.Panel, 34f, Color.White, width: 1020f);
+        keys.Height = 100f;
 
         // The countdown's child is drawn over it, so the child carries the bright digit and the countdown itself is the dark drop shadow.
         var counter = HudWidgets.Text(world, "Start Timer", root, new Vector2(10f, 240f), "3", 320f, new Color(0f, 0f, 0f, 0.35f), width: 800f);
