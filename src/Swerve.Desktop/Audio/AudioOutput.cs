@@ -32,6 +32,7 @@ internal sealed class AudioOutput : IDisposable
             messages.WriteLine("No audio device could be opened; Swerve runs without sound.");
             return new AudioOutput(new SilentAudioBackend(), null);
         }
+        MixLimiter.Attach();
         var device = new RaylibAudioBackend();
         return new AudioOutput(device, device);
     }
@@ -44,6 +45,7 @@ internal sealed class AudioOutput : IDisposable
     {
         if (_device == null) return;
         _device.Dispose();
+        MixLimiter.Detach();
         CloseAudioDevice();
     }
 }

@@ -7,15 +7,18 @@ public sealed class SoundBank
 {
     private const int Rate = 22050;
 
+    // The engines drone under every pickup, crash and finish sound: half their level keeps the effects on top of the mix.
+    private const float EngineLevel = 0.5f;
+
     private SoundBank()
     {
         MoneyPickUp = Make("money", 0.25f, (t, _) => Chime(t, new[] { 988f, 1319f }, 0.08f));
         Electro = Make("electro", 0.45f, (t, r) => Envelope(t, 0.45f) * (Square(t, 180f + 900f * t) * 0.4f + Noise(r) * 0.15f));
         Victory = Make("victory", 1.2f, (t, _) => Chime(t, new[] { 523f, 659f, 784f, 1047f }, 0.18f));
         Crash = Make("crash", 0.9f, (t, r) => MathF.Exp(-4f * t) * (Noise(r) * 0.8f + MathF.Sin(2f * MathF.PI * 55f * t) * 0.4f));
-        EngineIdle = Make("engine-idle", 1f, (t, _) => Engine(t, 32f));
-        EngineRide = Make("engine-ride", 1f, (t, _) => Engine(t, 58f));
-        BotEngine = Make("bot-engine", 1f, (t, _) => Engine(t, 50f) * 0.6f);
+        EngineIdle = Make("engine-idle", 1f, (t, _) => Engine(t, 32f) * EngineLevel);
+        EngineRide = Make("engine-ride", 1f, (t, _) => Engine(t, 58f) * EngineLevel);
+        BotEngine = Make("bot-engine", 1f, (t, _) => Engine(t, 50f) * 0.6f * EngineLevel);
     }
 
     /// <summary>The one set of clips of this run, made on first use.</summary>

@@ -1,0 +1,24 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Swerve.Engine.Audio;
+using static Raylib_cs.Raylib;
+
+namespace Swerve.Desktop.Audio;
+
+/// <summary>Runs the device's whole mix through a <see cref="PeakLimiter"/>, on the audio thread, just before it reaches the device.</summary>
+internal static unsafe class MixLimiter
+{
+    // Raylib mixes in 32-bit floats, two channels; the device's rate only sets how fast the gain recovers.
+    private const int Channels = 2;
+    private const int AssumedRate = 48000;
+
+    private static readonly PeakLimiter Limiter = new(Channels, AssumedRate);
+
+    public static void Attach() => AttachAudioMixedProcessor(&Process);
+
+    public static void Detach() => DetachAudioMixedProcessor(&Process);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Process(void* buffer, uint frames) =>
+        Limiter.Process(new Span<float>(buffer, checked((int)(frames * Channels))));
+}
