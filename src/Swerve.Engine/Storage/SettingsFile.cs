@@ -8,6 +8,9 @@ internal sealed class SettingsFile
 {
     public const string FileName = "settings.json";
 
+    /// <summary>A settings file is refused unread above this size; the game's own holds a few numbers.</summary>
+    public const long MaxBytes = 64 * 1024;
+
     private readonly Log _log;
 
     // Only a file this store loaded or wrote itself may become the backup, so a bad file never pushes the last good copy out.
@@ -52,22 +55,31 @@ internal sealed class SettingsFile
     /// <summary>Replaces the file with these values, keeping the one it replaces as the backup; false (and an error line) on failure.</summary>
     public bool TrySave(Dictionary<string, int> values)
     {
+        string temp = TempPath;
         try
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A settings file that is a link keeps pointing where it points: the save replaces the file the link leads to.
+            string target = LinkedFile(FilePath) ?? FilePath;
+            bool linked = target != FilePath;
+            if (linked) temp = target + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 SettingsJson.Write(stream, values);
                 stream.Flush(flushToDisk: true);
             }
-            if (_fileIsGood && File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
-            File.Move(TempPath, FilePath, overwrite: true);
+            if (_fileIsGood && File.Exists(target))
+            {
+                if (linked) File.Copy(target, BackupPath, overwrite: true);
+                else File.Move(FilePath, BackupPath, overwrite: true);
+            }
+            File.Move(temp, target, overwrite: true);
             _fileIsGood = true;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Could not save settings in the folder '{Folder}' ({e.Message}); progress lives in memory for this run.");
-            TryDelete(TempPath);
+            TryDelete(temp);
             return false;
         }
     }
@@ -136,23 +148,14 @@ internal sealed class SettingsFile
 
     private static Dictionary<string, int>? Read(string path, out string? problem)
     {
-        byte[] bytes;
-        try
+        var bytes = SmallFile.Read(path, MaxBytes, out var found);
+        if (bytes is null)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            problem = null;
+            problem = found is null ? null : $"could not be read (found {found}, where a settings file of at most {SmallFile.Bytes(MaxBytes)} belongs)";
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"could not be read ({e.Message})";
-            return null;
-        }
-        var values = SettingsJson.Read(bytes, out var found);
-        problem = values is null ? found : null;
+        var values = SettingsJson.Read(bytes, out var shape);
+        problem = values is null ? shape : null;
         return values;
     }
 
@@ -173,6 +176,9 @@ internal sealed class SettingsFile
             return null;
         }
     }
+
+    private static string? LinkedFile(string path) =>
+        new FileInfo(path).LinkTarget == null ? null : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName;
 
     private static void Fill(Dictionary<string, int> into, Dictionary<string, int> from)
     {

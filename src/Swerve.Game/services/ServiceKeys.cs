@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Swerve.Engine.Diagnostics;
+using Swerve.Engine.Storage;
 
 namespace Swerve.Game.Services;
 
@@ -17,6 +18,9 @@ public sealed class ServiceKeys
     public const string AttributionVariable = "SWERVE_ATTRIBUTION_KEY";
     public const string AnalyticsField = "analyticsKey";
     public const string AttributionField = "attributionKey";
+
+    /// <summary>The service settings are refused unread above this size; two keys take under a hundred bytes.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     public const int AnalyticsKeyLength = 20;
     public const int AttributionKeyLength = 22;
@@ -67,22 +71,17 @@ public sealed class ServiceKeys
 
     private static Dictionary<string, string>? ReadFile(string path, Log? log)
     {
-        string text;
-        try
+        var bytes = SmallFile.Read(path, MaxFileBytes, out string? problem);
+        if (bytes is null)
         {
-            if (!File.Exists(path)) return null;
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Warning($"The service settings '{path}' cannot be read ({e.Message}); keys are taken from the environment only.");
+            if (problem is not null) log?.Warning($"The service settings '{path}' cannot be read (found {problem}); keys are taken from the environment only.");
             return null;
         }
 
         var keys = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 log?.Warning($"The service settings '{path}' must hold a JSON object with the text fields \"{AnalyticsField}\" and \"{AttributionField}\"; the file is ignored.");

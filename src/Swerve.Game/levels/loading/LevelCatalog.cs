@@ -16,6 +16,9 @@ public static partial class LevelCatalog
     /// <summary>The folder of the level files, in the content folder.</summary>
     public const string LevelFolder = "levels";
 
+    /// <summary>The list of levels is refused unread above this size; a thousand names take some 20 KB.</summary>
+    public const long MaxListBytes = 1 << 20;
+
     private const int MaxNameLength = 64;
 
     /// <summary>The levels of <paramref name="contentFolder"/> in play order, each named after its scene; throws <see cref="LevelLoadException"/> listing every fault.</summary>
@@ -57,21 +60,13 @@ public static partial class LevelCatalog
         var names = new List<string>();
         var log = new LevelErrors(ListFile, errors);
         string path = Path.Combine(contentFolder, ListFile);
-        string json;
-        try
+        if (!File.Exists(path) && !Directory.Exists(path) && new FileInfo(path).LinkTarget == null)
         {
-            if (!File.Exists(path))
-            {
-                log.Add("$", $"expected the list of levels at {path}, found no such file");
-                return names;
-            }
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Add("$", $"expected a readable file, found it could not be read ({e.Message})");
+            log.Add("$", $"expected the list of levels at {path}, found no such file");
             return names;
         }
+        string? json = JsonText.Read(path, MaxListBytes, "the list of levels", log);
+        if (json == null) return names;
 
         JsonDocument document;
         try
@@ -119,7 +114,13 @@ public static partial class LevelCatalog
                     continue;
                 }
                 first[name] = itemPath;
-                if (!File.Exists(Path.Combine(contentFolder, LevelFolder, name + ".json")))
+                string file = Path.Combine(contentFolder, LevelFolder, name + ".json");
+                if (Directory.Exists(file))
+                {
+                    log.Add(itemPath, $"expected a level file {LevelFolder}/{name}.json for {JsonValues.Quote(name)}, found a folder of that name");
+                    continue;
+                }
+                if (!File.Exists(file) && new FileInfo(file).LinkTarget == null)
                 {
                     log.Add(itemPath, $"expected a level file {LevelFolder}/{name}.json for {JsonValues.Quote(name)}, found none");
                     continue;

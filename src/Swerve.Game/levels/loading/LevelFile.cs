@@ -22,28 +22,8 @@ public static class LevelFile
     /// </summary>
     public static LevelDefinition? Read(string path, string name, string fileLabel, ICollection<LevelFileError> errors)
     {
-        string json;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                errors.Add(new LevelFileError(fileLabel, "$", "expected a level file here, found none"));
-                return null;
-            }
-            if (info.Length > MaxBytes)
-            {
-                errors.Add(new LevelFileError(fileLabel, "$", $"expected a level file of at most {MaxBytes / 1024} KiB, found {info.Length / 1024} KiB"));
-                return null;
-            }
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(new LevelFileError(fileLabel, "$", $"expected a readable file, found it could not be read ({e.Message})"));
-            return null;
-        }
-        return Parse(json, name, fileLabel, errors);
+        string? json = JsonText.Read(path, MaxBytes, "a level file", new LevelErrors(fileLabel, errors));
+        return json == null ? null : Parse(json, name, fileLabel, errors);
     }
 
     /// <summary>Reads the text of a level file; see <see cref="Read"/>.</summary>
