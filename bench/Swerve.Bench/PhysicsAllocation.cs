@@ -5,6 +5,7 @@ using Swerve.Engine.Loop;
 using Swerve.Engine.Physics;
 using Swerve.Engine.Rendering;
 using Swerve.Engine.Scene;
+using Swerve.Game.Car;
 
 namespace Swerve.Bench;
 
@@ -63,12 +64,12 @@ internal static class PhysicsAllocation
     private static void BuildScene(World w, ContactCounter counter, List<Weaver> cars)
     {
         var road = w.CreateObject("Road");
-        road.Layer = 8;
+        road.Layer = Layers.Ground;
         road.AddComponent<MeshCollider>().Mesh = RoadMesh(200f, 100);
 
         for (int i = 0; i < 100; i++)
         {
-            var pickup = w.CreateObject(i % 5 == 4 ? "Speed" : "Money");
+            var pickup = w.CreateObject(i % 5 == 4 ? Tags.Speed : Tags.Money);
             pickup.Tag = pickup.Name;
             pickup.Position = new Vector3((i % 7 - 3) * 1.2f, 0.6f, 2f + 1.95f * i);
             var sphere = pickup.AddComponent<SphereCollider>();
@@ -89,7 +90,7 @@ internal static class PhysicsAllocation
             weave.Phase = i;
             cars.Add(weave);
             var trigger = w.CreateObject("CarBody", car);
-            trigger.Tag = "CarBody";
+            trigger.Tag = Tags.CarBody;
             var box = trigger.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = new Vector3(1.5f, 1f, 3f);
@@ -144,7 +145,7 @@ internal static class PhysicsAllocation
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (other.GameObject.Tag is "Money" or "Speed" or "CarBody") Counter.Contacts++;
+            if (other.GameObject.Tag is Tags.Money or Tags.Speed or Tags.CarBody) Counter.Contacts++;
         }
     }
 

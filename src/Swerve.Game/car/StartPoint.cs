@@ -6,8 +6,11 @@ namespace Swerve.Game.Car;
 /// <summary>Every car's start point: the sample of the track's first fifth nearest to where the scene placed the car.</summary>
 public static class StartPoint
 {
-    private const float Step = 0.002f;
-    private const float End = 0.2f;
+    /// <summary>The step in track parameter between the samples of the search.</summary>
+    public const float Step = 0.002f;
+
+    /// <summary>The track parameter the samples stay below: the end of the track's first fifth.</summary>
+    public const float End = 0.2f;
 
     /// <summary>
     /// The track parameter nearest to <paramref name="position"/> among t = 0, 0.002, … below 0.2, summed in single precision;

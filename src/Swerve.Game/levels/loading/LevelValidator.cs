@@ -221,7 +221,7 @@ public static class LevelValidator
     private static void CheckStart(TrackDefinition track, Vector3 start, string path, LevelErrors errors)
     {
         float best = float.MaxValue;
-        for (float t = 0f; t < 0.2f; t += 0.002f) best = MathF.Min(best, Vector3.Distance(At(track.Points, t), start));
+        for (float t = 0f; t < StartPoint.End; t += StartPoint.Step) best = MathF.Min(best, Vector3.Distance(At(track.Points, t), start));
         if (best > StartReach)
         {
             errors.Add(path, $"expected a point within {NumberRange.Text(StartReach)} units of the first fifth of the road (the car starts at the nearest point there), found one {NumberRange.Text(best)} units away");
