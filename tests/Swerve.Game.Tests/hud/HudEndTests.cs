@@ -33,15 +33,15 @@ public sealed class HudEndTests
         ui.CallToShowGameOver(2f);
         rig.Step(7);
         Assert.False(ui._gameOverPanel.ActiveSelf);
-        Assert.Equal(HudRig.GameOverPlace + Left, ui._gameOverPanel.LocalPosition);
+        Assert.Equal(rig.GameOverPlace + Left, ui._gameOverPanel.LocalPosition);
 
         rig.Step();
         Assert.True(ui._gameOverPanel.ActiveSelf);
 
         rig.Step(2);
-        Assert.Equal(HudRig.GameOverPlace, ui._gameOverPanel.LocalPosition);
+        Assert.Equal(rig.GameOverPlace, ui._gameOverPanel.LocalPosition);
         Assert.Equal(progressBefore, ui._progressPanel.LocalPosition);
-        Assert.Equal(HudRig.WinPlace + Left, ui._winPanel.LocalPosition);
+        Assert.Equal(rig.WinPlace + Left, ui._winPanel.LocalPosition);
     }
 
     [Fact]
@@ -51,21 +51,21 @@ public sealed class HudEndTests
         rig.Step();
         var ui = rig.Ui;
         ui._winPanel.SetActive(false);
-        ui._progressPanel.LocalPosition = HudRig.ProgressPlace;
+        ui._progressPanel.LocalPosition = rig.ProgressPlace;
 
         ui.CallToShowFinish(2f);
         rig.Step(7);
         Assert.False(ui._winPanel.ActiveSelf);
-        Assert.Equal(HudRig.ProgressPlace, ui._progressPanel.LocalPosition);
+        Assert.Equal(rig.ProgressPlace, ui._progressPanel.LocalPosition);
 
         rig.Step();
         Assert.True(ui._winPanel.ActiveSelf);
         Assert.InRange(ui._winPanel.LocalPosition.X, -HudRig.HideDistation + 1f, -1f);
 
         rig.Step(2);
-        Assert.Equal(HudRig.WinPlace, ui._winPanel.LocalPosition);
-        Assert.Equal(HudRig.ProgressPlace + Up, ui._progressPanel.LocalPosition);
-        Assert.Equal(HudRig.GameOverPlace + Left, ui._gameOverPanel.LocalPosition);
+        Assert.Equal(rig.WinPlace, ui._winPanel.LocalPosition);
+        Assert.Equal(rig.ProgressPlace + Up, ui._progressPanel.LocalPosition);
+        Assert.Equal(rig.GameOverPlace + Left, ui._gameOverPanel.LocalPosition);
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public class HudLeaderboardTests
         var rig = HudRig.Create();
         rig.Step();
         var board = rig.Ui._leaderBoard;
-        var parked = HudRig.LeaderboardPlace + new Vector3(0f, HudRig.HideDistation, 0f);
+        var parked = rig.LeaderboardPlace + new Vector3(0f, HudRig.HideDistation, 0f);
 
         rig.Ui.UpdateAndShowLeaderboard(Winners(rig, 2, 0), 0);
         Assert.True(board.ActiveSelf);
@@ -74,10 +74,10 @@ public class HudLeaderboardTests
         Assert.Equal(parked, board.LocalPosition);
 
         rig.Step(2);
-        Assert.InRange(board.LocalPosition.Y, HudRig.LeaderboardPlace.Y + 1f, parked.Y - 1f);
+        Assert.InRange(board.LocalPosition.Y, rig.LeaderboardPlace.Y + 1f, parked.Y - 1f);
 
         rig.Step(2);
-        Assert.Equal(HudRig.LeaderboardPlace, board.LocalPosition);
+        Assert.Equal(rig.LeaderboardPlace, board.LocalPosition);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class HudLeaderboardTests
         Assert.Equal("rival 0", rig.RowNames[1].Text);
         Assert.Equal("rival 1", rig.RowNames[2].Text);
         Assert.Empty(DebugLines(rig));
-        Assert.Equal(HudRig.LeaderboardPlace, rig.Ui._leaderBoard.LocalPosition);
+        Assert.Equal(rig.LeaderboardPlace, rig.Ui._leaderBoard.LocalPosition);
     }
 
     // The finishing order: the player's car at playerPlace, rivals with their own flag and name elsewhere.

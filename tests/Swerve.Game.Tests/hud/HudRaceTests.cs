@@ -37,11 +37,11 @@ public class HudRaceTests
         var counter = rig.Counter.GameObject;
 
         rig.Step(2);
-        Assert.Equal(HudRig.CounterPlace, counter.LocalPosition);
-        Assert.Equal(HudRig.ProgressPlace, rig.Ui._progressPanel.LocalPosition);
+        Assert.Equal(rig.CounterPlace, counter.LocalPosition);
+        Assert.Equal(rig.ProgressPlace, rig.Ui._progressPanel.LocalPosition);
 
         rig.Step(2);
-        Assert.Equal(HudRig.CounterPlace + new Vector3(0f, -HudRig.HideDistation, 0f), counter.LocalPosition);
+        Assert.Equal(rig.CounterPlace + new Vector3(0f, -HudRig.HideDistation, 0f), counter.LocalPosition);
         Assert.True(counter.ActiveSelf);
 
         rig.Step();

@@ -6,27 +6,24 @@ using Swerve.Engine.Storage;
 using Swerve.Engine.UI;
 using Swerve.Game.Flow;
 using Swerve.Game.Hud;
+using Swerve.Game.Levels;
+using Swerve.Game.Levels.Building;
 using Swerve.Game.Services;
 
 namespace Swerve.Game.Tests.Hud;
 
 /// <summary>
-/// A HUD on a canvas with every widget it drives, its panels laid out at known places and its controls bound, in a
-/// run whose boot component holds the services the HUD reports to. The rig is built but not stepped: the HUD's first
-/// frame runs on the first <see cref="Step"/>.
+/// The HUD a level builds, in a run whose boot component holds the services the HUD reports to. On top of the built
+/// HUD the rig puts what a level designer might: progress icons lifted and pushed back by their slot (so a test sees
+/// that only their x moves) and leaderboard rows with content of their own. The places of the panels are those the
+/// builder gives, read before the HUD parks them. The rig is built but not stepped: the HUD's first frame runs on the
+/// first <see cref="Step"/>.
 /// </summary>
 internal sealed class HudRig
 {
     public const float FrameTime = 0.25f;
     public const int HideDistation = 1500;
     public const float UiAnimationTime = 0.5f;
-
-    public static readonly Vector3 GameOverPlace = new(0f, 100f, 0f);
-    public static readonly Vector3 WinPlace = new(0f, 200f, 0f);
-    public static readonly Vector3 LeaderboardPlace = new(0f, 300f, 0f);
-    public static readonly Vector3 MoneyPlace = new(-300f, 800f, 0f);
-    public static readonly Vector3 ProgressPlace = new(0f, 850f, 0f);
-    public static readonly Vector3 CounterPlace = new(0f, 400f, 0f);
 
     private HudRig(HeadlessHost host) => Host = host;
 
@@ -45,11 +42,23 @@ internal sealed class HudRig
 
     public TextWidget[] RowNames { get; private set; } = [];
 
-    public Sprite GreenBack { get; } = Sprite.Solid("green", 1, 1, new Color(0f, 0.8f, 0f));
+    public Sprite GreenBack => Ui._greenBack;
 
-    public Sprite WhiteBack { get; } = Sprite.Solid("white", 1, 1, Color.White);
+    public Sprite WhiteBack => Ui._whiteBack;
 
-    public Sprite UsaFlag { get; } = Sprite.Solid("usa", 1, 1, new Color(0f, 0f, 0.8f));
+    public Sprite UsaFlag => Ui._usaFlag;
+
+    public Vector3 GameOverPlace { get; private set; }
+
+    public Vector3 WinPlace { get; private set; }
+
+    public Vector3 LeaderboardPlace { get; private set; }
+
+    public Vector3 MoneyPlace { get; private set; }
+
+    public Vector3 ProgressPlace { get; private set; }
+
+    public Vector3 CounterPlace { get; private set; }
 
     public Sprite SceneRowSprite { get; } = Sprite.Solid("scene row", 1, 1, Color.Black);
 
@@ -168,92 +177,54 @@ internal sealed class HudRig
     {
         extras?.Invoke(w);
 
-        var canvas = w.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-
-        var control = Widget<PressArea>(w, "ControlPanel", canvas, Vector3.Zero, 1080f, 1920f);
-        var gameOver = Widget<Panel>(w, "GameOverPanel", canvas, GameOverPlace, 800f, 600f);
-        var restart = Widget<ButtonWidget>(w, "RestartButton", gameOver.GameObject, Vector3.Zero, 400f, 150f);
-        var win = Widget<Panel>(w, "WinPanel", canvas, WinPlace, 800f, 600f);
-        var next = Widget<ButtonWidget>(w, "ContinueButton", win.GameObject, Vector3.Zero, 400f, 150f);
-        var start = Widget<Panel>(w, "StartPanel", canvas, Vector3.Zero, 1080f, 1920f);
-        var play = Widget<ButtonWidget>(w, "PlayButton", start.GameObject, new Vector3(0f, -500f, 0f), 400f, 150f);
-        var arrow = w.CreateObject("SpeedometerArrow", canvas);
-        arrow.LocalPosition = new Vector3(7f, 7f, 7f);
-        var moneyPanel = Widget<Panel>(w, "MoneyPanel", canvas, MoneyPlace, 300f, 100f);
-        var moneyText = Widget<TextWidget>(w, "MoneyText", moneyPanel.GameObject, Vector3.Zero, 300f, 100f);
-        var counter = Widget<TextWidget>(w, "StartTimerCounter", canvas, CounterPlace, 400f, 300f);
-        Widget<TextWidget>(w, "StartTimerShadow", counter.GameObject, new Vector3(4f, -4f, 0f), 400f, 300f);
-        var levelText = Widget<TextWidget>(w, "LevelText", canvas, new Vector3(0f, 700f, 0f), 300f, 100f);
-        var progress = Widget<Panel>(w, "ProgressPanel", canvas, ProgressPlace, 600f, 80f);
-        var filler = Widget<ImageWidget>(w, "ProgressFiller", progress.GameObject, Vector3.Zero, 500f, 20f);
-        var icons = new GameObject[iconCount];
-        for (int i = 0; i < iconCount; i++)
+        var level = new LevelDefinition
         {
-            icons[i] = w.CreateObject("Icon" + i, progress.GameObject);
-            icons[i].LocalPosition = new Vector3(-250f, 30f + i, -i);
-        }
-        var board = Widget<Panel>(w, "LeaderBoard", canvas, LeaderboardPlace, 800f, 800f);
-        var backs = new ImageWidget[rowCount];
-        var flags = new ImageWidget[rowCount];
-        var names = new TextWidget[rowCount];
+            Name = "HUD",
+            Hud = new HudDefinition { StartTimer = startTimer, HideDistation = HideDistation, UiAnimationTime = UiAnimationTime },
+        };
+        for (int i = 1; i < HudBuilder.MaxCars; i++) level.Rivals.Add(new RivalDefinition());
+        var ui = HudBuilder.Build(w, level);
+
+        ui._playersIcons = Keep(ui._playersIcons, iconCount, icon => icon);
+        for (int i = 0; i < ui._playersIcons.Length; i++) ui._playersIcons[i].LocalPosition = new Vector3(-250f, 30f + i, -i);
+        ui._playersBack = Keep(ui._playersBack, rowCount, row => row.GameObject);
+        ui._playersFlags = ui._playersFlags[..rowCount];
+        ui._playersNicknames = ui._playersNicknames[..rowCount];
         for (int i = 0; i < rowCount; i++)
         {
-            backs[i] = Widget<ImageWidget>(w, "RowBack" + i, board.GameObject, new Vector3(0f, 300f - 150f * i, 0f), 800f, 140f);
-            backs[i].Sprite = SceneRowSprite;
-            flags[i] = Widget<ImageWidget>(w, "RowFlag" + i, backs[i].GameObject, new Vector3(-300f, 0f, 0f), 100f, 70f);
-            flags[i].Sprite = SceneRowSprite;
-            names[i] = Widget<TextWidget>(w, "RowName" + i, backs[i].GameObject, Vector3.Zero, 500f, 100f);
-            names[i].Text = "scene row " + i;
+            ui._playersBack[i].Sprite = SceneRowSprite;
+            ui._playersFlags[i].Sprite = SceneRowSprite;
+            ui._playersNicknames[i].Text = "scene row " + i;
         }
 
-        var ui = w.CreateObject("HUD").AddComponent<UI>();
-        ui._controlPanel = control.GameObject;
-        ui._gameOverPanel = gameOver.GameObject;
-        ui._winPanel = win.GameObject;
-        ui._startPanel = start.GameObject;
-        ui._speedometerArrow = arrow;
-        ui._moneyPanel = moneyPanel.GameObject;
-        ui._moneyPanelText = moneyText;
-        ui._startTimerCounter = counter;
-        ui._startTimer = startTimer;
-        ui._levelText = levelText;
-        ui._progressPanel = progress.GameObject;
-        ui._progressFiller = filler;
-        ui._playersIcons = icons;
-        ui._hideDistation = HideDistation;
-        ui._uiAnimationTime = UiAnimationTime;
-        ui._leaderBoard = board.GameObject;
-        ui._playersBack = backs;
-        ui._playersFlags = flags;
-        ui._playersNicknames = names;
-        ui._greenBack = GreenBack;
-        ui._whiteBack = WhiteBack;
-        ui._usaFlag = UsaFlag;
-        play.OnClick = ui.PlayButtonClick;
-        control.OnPress = ui.StartHolding;
-        control.OnRelease = ui.FinishHolding;
-        next.OnClick = ui.ContinueButtonClick;
-        restart.OnClick = ui.RestartButtonClick;
-
         Ui = ui;
-        Icons = icons;
-        RowBacks = backs;
-        RowFlags = flags;
-        RowNames = names;
-        PlayButton = play;
-        ControlArea = control;
-        ContinueButton = next;
-        RestartButton = restart;
+        Icons = ui._playersIcons;
+        RowBacks = ui._playersBack;
+        RowFlags = ui._playersFlags;
+        RowNames = ui._playersNicknames;
+        PlayButton = Find<ButtonWidget>(ui, "Play Button");
+        ControlArea = ui._controlPanel.GetComponent<PressArea>()!;
+        ContinueButton = Find<ButtonWidget>(ui, "Continue Button");
+        RestartButton = Find<ButtonWidget>(ui, "Restart Button");
+        GameOverPlace = ui._gameOverPanel.LocalPosition;
+        WinPlace = ui._winPanel.LocalPosition;
+        LeaderboardPlace = ui._leaderBoard.LocalPosition;
+        MoneyPlace = ui._moneyPanel.LocalPosition;
+        ProgressPlace = ui._progressPanel.LocalPosition;
+        CounterPlace = ui._startTimerCounter.GameObject.LocalPosition;
     }
 
-    private static T Widget<T>(World w, string name, GameObject parent, Vector3 place, float width, float height) where T : Widget, new()
+    // The first count entries stay the HUD's; the objects of the others are switched off, as if the scene never had them.
+    private static T[] Keep<T>(T[] all, int count, Func<T, GameObject> objectOf)
     {
-        var o = w.CreateObject(name, parent);
-        o.LocalPosition = place;
-        var widget = o.AddComponent<T>();
-        widget.Width = width;
-        widget.Height = height;
-        return widget;
+        for (int i = count; i < all.Length; i++) objectOf(all[i]).SetActive(false);
+        return all[..count];
+    }
+
+    private static T Find<T>(UI ui, string name) where T : Widget
+    {
+        var list = new List<T>();
+        ui.GameObject.GetComponentsInChildren(list);
+        return list.Single(b => b.GameObject.Name == name);
     }
 }

@@ -14,10 +14,10 @@ public class HudStartTests
         rig.Step();
         var ui = rig.Ui;
 
-        Assert.Equal(HudRig.GameOverPlace + Left, ui._gameOverPanel.LocalPosition);
-        Assert.Equal(HudRig.WinPlace + Left, ui._winPanel.LocalPosition);
-        Assert.Equal(HudRig.ProgressPlace + Up, ui._progressPanel.LocalPosition);
-        Assert.Equal(HudRig.LeaderboardPlace + Up, ui._leaderBoard.LocalPosition);
+        Assert.Equal(rig.GameOverPlace + Left, ui._gameOverPanel.LocalPosition);
+        Assert.Equal(rig.WinPlace + Left, ui._winPanel.LocalPosition);
+        Assert.Equal(rig.ProgressPlace + Up, ui._progressPanel.LocalPosition);
+        Assert.Equal(rig.LeaderboardPlace + Up, ui._leaderBoard.LocalPosition);
         Assert.False(ui._leaderBoard.ActiveSelf);
         Assert.False(ui._startTimerCounter.GameObject.ActiveSelf);
         Assert.False(ui._controlPanel.ActiveSelf);
@@ -31,14 +31,14 @@ public class HudStartTests
     {
         var rig = HudRig.Create();
         rig.Step();
-        float parkedY = HudRig.MoneyPlace.Y + HudRig.HideDistation;
-        Assert.InRange(rig.Ui._moneyPanel.LocalPosition.Y, HudRig.MoneyPlace.Y, parkedY - 1f);
+        float parkedY = rig.MoneyPlace.Y + HudRig.HideDistation;
+        Assert.InRange(rig.Ui._moneyPanel.LocalPosition.Y, rig.MoneyPlace.Y, parkedY - 1f);
 
         rig.Step();
-        Assert.True(rig.Ui._moneyPanel.LocalPosition.Y > HudRig.MoneyPlace.Y);
+        Assert.True(rig.Ui._moneyPanel.LocalPosition.Y > rig.MoneyPlace.Y);
 
         rig.Step(2);
-        Assert.Equal(HudRig.MoneyPlace, rig.Ui._moneyPanel.LocalPosition);
+        Assert.Equal(rig.MoneyPlace, rig.Ui._moneyPanel.LocalPosition);
     }
 
     [Theory]
