@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Swerve.Engine.Hosting;
 using Swerve.Engine.Loop;
+using Swerve.Engine.Physics;
 using Swerve.Engine.Storage;
 using Swerve.Game;
 using Swerve.Game.Autoplay;
@@ -36,6 +37,7 @@ internal static class RaceSpeed
             var result = Play(level, seed: race);
             double ratio = result.GameSeconds / result.WallSeconds;
             Console.WriteLine($"  race {race}: {result.GameSeconds:0.0} s of game in {result.WallSeconds * 1000:0.0} ms = {ratio:0} x real time; frame p50 {result.P50Ms:0.000} ms, p99 {result.P99Ms:0.000} ms, max {result.MaxMs:0.000} ms; finished: {result.Finished}");
+            Console.WriteLine($"          {result.Shares}");
             if (!result.Finished || ratio < TargetRatio) met = false;
             if (race == races && result.P99Ms > TargetWarmP99Ms) met = false;
         }
@@ -65,6 +67,8 @@ internal static class RaceSpeed
         var wall = Stopwatch.StartNew();
         var host = new HeadlessHost(GameSetup.CreateScenes(new[] { level }, GameServices.Quiet()), SettingsStore.InMemory(), seed);
         var autopilot = new Autopilot(host.World);
+        var stages = new PhysicsStageTimes();
+        host.World.Physics.StageTimes = stages;
         host.LoadScene(GameSetup.BootScene);
         int frames = 0;
         bool finished = false;
@@ -85,6 +89,10 @@ internal static class RaceSpeed
         var ticks = frameTicks.AsSpan(0, frames);
         ticks.Sort();
         double ms = 1000.0 / Stopwatch.Frequency;
-        return new RaceResult(frames * (double)Frame, wall.Elapsed.TotalSeconds, ticks[frames / 2] * ms, ticks[(int)(frames * 0.99)] * ms, ticks[^1] * ms, finished);
+        long all = 0;
+        foreach (long t in ticks) all += t;
+        double share = 100.0 / Math.Max(1, all);
+        string shares = $"sync {stages.Sync * share:0.0} %, bodies {stages.Bodies * share:0.0} %, Jitter {stages.Simulate * share:0.0} %, triggers {stages.Triggers * share:0.0} %, rest of the frame {(all - stages.Sync - stages.Bodies - stages.Simulate - stages.Triggers) * share:0.0} %; Jitter simulated {host.World.Physics.SimulatedSteps} of {stages.Steps} steps";
+        return new RaceResult(frames * (double)Frame, wall.Elapsed.TotalSeconds, ticks[frames / 2] * ms, ticks[(int)(frames * 0.99)] * ms, ticks[^1] * ms, finished, shares);
     }
 }

@@ -119,6 +119,18 @@ internal sealed class BodyLink
         }
     }
 
+    /// <summary>Puts a kinematic body where its object stands, as a step of its velocity would.</summary>
+    public void Arrive()
+    {
+        if (!_kinematic) return;
+        var body = Body!;
+        var o = Component.GameObject;
+        var position = ToJitter(o.Position);
+        var orientation = ToJitter(o.Rotation);
+        if (body.Position != position) body.Position = position;
+        if (body.Orientation != orientation) body.Orientation = orientation;
+    }
+
     /// <summary>Writes a moving dynamic body's pose to its object.</summary>
     public void AfterStep()
     {

@@ -15,7 +15,11 @@ namespace Swerve.Engine.Physics;
 public sealed class PhysicsWorld
 {
     private readonly Log _log;
+    // Room around a moving body's bounds within which a sleeping body counts as within its reach.
+    private const float ReachMargin = 0.5f;
+
     private readonly List<BodyLink> _bodies = new();
+    private readonly List<Jitter2.Dynamics.RigidBody> _dynamic = new();
     private readonly List<ColliderLink> _colliders = new();
     private readonly Dictionary<RigidBodyShape, Collider> _shapeColliders = new(ReferenceEqualityComparer.Instance);
     private readonly TriggerContacts _contacts = new();
@@ -71,20 +75,93 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         if (_jitter is not { } jitter) return;
+        var times = StageTimes;
+        long start = times != null ? PhysicsStageTimes.Now : 0;
         SyncWithScene(jitter);
+        long synced = times != null ? PhysicsStageTimes.Now : 0;
         foreach (var body in _bodies)
         {
             if (body.Body != null) body.BeforeStep(jitter.World, dt);
         }
-        // On this thread only: the narrow-phase filter then never runs on a worker, and steps repeat exactly.
-        jitter.World.Step(dt, multiThread: false);
+        long prepared = times != null ? PhysicsStageTimes.Now : 0;
+        if (NeedsSimulation(dt))
+        {
+            // On this thread only: the narrow-phase filter then never runs on a worker, and steps repeat exactly.
+            jitter.World.Step(dt, multiThread: false);
+            SimulatedSteps++;
+        }
+        else
+        {
+            // Nothing dynamic is awake or within reach of a moving body, so Jitter would only carry the kinematic
+            // bodies to their objects; they are put there directly and the tree is brought up to date for rays.
+            foreach (var body in _bodies)
+            {
+                if (body.Body != null) body.Arrive();
+            }
+            jitter.World.DynamicTree.Update(multiThread: false, dt);
+        }
+        long simulated = times != null ? PhysicsStageTimes.Now : 0;
         foreach (var body in _bodies)
         {
             if (body.Body != null) body.AfterStep();
         }
+        long written = times != null ? PhysicsStageTimes.Now : 0;
         _contacts.Detect(_colliders, jitter.World);
         GC.KeepAlive(jitter);
+        if (times == null) return;
+        times.Steps++;
+        times.Sync += synced - start;
+        times.Bodies += prepared - synced + written - simulated;
+        times.Simulate += simulated - prepared;
+        times.Triggers += PhysicsStageTimes.Now - written;
     }
+
+    /// <summary>Steps in which Jitter simulated, for benchmarks.</summary>
+    internal long SimulatedSteps { get; private set; }
+
+    // A sleeping dynamic body is woken only by a moving body that reaches it; with none awake and none in reach, a
+    // Jitter step would change nothing but the kinematic bodies' poses.
+    private bool NeedsSimulation(float dt)
+    {
+        _dynamic.Clear();
+        foreach (var body in _bodies)
+        {
+            if (body.Body is not { } b || !body.IsDynamic) continue;
+            if (b.IsActive) return true;
+            _dynamic.Add(b);
+        }
+        if (_dynamic.Count == 0) return false;
+        foreach (var body in _bodies)
+        {
+            if (body.Body is not { } b || body.IsDynamic) continue;
+            float reach = b.Velocity.Length() * dt + ReachMargin;
+            var shapes = b.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                var box = shapes[i].WorldBoundingBox;
+                box.Min -= new JVector(reach);
+                box.Max += new JVector(reach);
+                if (Touches(box)) return true;
+            }
+        }
+        return false;
+    }
+
+    private bool Touches(in JBoundingBox box)
+    {
+        foreach (var other in _dynamic)
+        {
+            var shapes = other.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                if (!JBoundingBox.Disjoint(box, shapes[i].WorldBoundingBox)) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Where the steps record the time of each stage; null (the default) records nothing.</summary>
+    internal PhysicsStageTimes? StageTimes { get; set; }
 
     /// <summary>Runs the contact hooks of the trigger contacts that began in the last step.</summary>
     internal void DispatchContacts() => _contacts.Dispatch();

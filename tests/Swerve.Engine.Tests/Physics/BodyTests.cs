@@ -249,6 +249,31 @@ public class BodyTests
     }
 
     [Theory]
+    [InlineData(0.5f)]
+    [InlineData(3f)]
+    public void A_kinematic_body_wakes_and_pushes_a_body_that_has_come_to_rest(float restSeconds)
+    {
+        var host = new HeadlessHost();
+        Rigidbody pusher = null!, pushed = null!;
+        Driver driver = null!;
+        host.Build(w =>
+        {
+            Road(w);
+            pusher = Box(w, "Pusher", new Vector3(0f, 0.5f, 0f), kinematic: true);
+            driver = pusher.GameObject.AddComponent<Driver>();
+            pushed = Box(w, "Pushed", new Vector3(0f, 0.5f, 4f));
+        });
+        host.Seconds(restSeconds);
+        var rest = pushed.GameObject.Position;
+
+        driver.Velocity = new Vector3(0f, 0f, 3f);
+        host.Seconds(3f);
+
+        Assert.InRange(rest.Y, 0.47f, 0.53f);
+        Assert.True(pushed.GameObject.Position.Z > 9.4f, $"pushed only to {pushed.GameObject.Position}");
+    }
+
+    [Theory]
     [InlineData(0.5f)] // moved a little every step
     [InlineData(90f)] // turned in one jump
     public void A_kinematic_body_turns_with_its_object(float degreesPerStep)
