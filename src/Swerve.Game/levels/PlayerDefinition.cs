@@ -14,6 +14,4 @@ public sealed class PlayerDefinition
     public float BorderLimit { get; set; } = 3.5f;
 
     public float SpeedBonusTimer { get; set; } = 3f;
-
-    public LevelColor Color { get; set; } = new(0.9f, 0.15f, 0.15f);
 }

@@ -42,6 +42,9 @@ public class BrokenLevelFileTests
         { "track", null, "$", "\"track\"" },
         { "track.junctions", "[{\"y\": 0}, {\"y\": 1}]", "$.track", "either \"points\" or \"junctions\"" },
         { "scenery", "[]", "$.scenery", "expected an object" },
+        { "rivals[0].color", "[0.95, 0.45, 0.1]", "$.rivals[0].color", "at least 0.35 away from the player's red [0.9, 0.15, 0.15]" },
+        { "rivals[1].color", "[0.9, 0.15, 0.15]", "$.rivals[1].color", "found [0.9, 0.15, 0.15], 0.00 away" },
+        { "player.color", "[0.2, 0.4, 0.9]", "$.player.color", "keeps the game's own red on every level" },
     };
 
     [Theory]

@@ -102,7 +102,7 @@ public class LevelCatalogTests
             {
               "track": {"points": [[0,0,0],[0,0,10],[0,0,20],[0,0,30]], "twists": [{"angle": 5, "t1": 0.25, "t2": 0.75}, {"angle": -3}], "roadHalfWidth": 6.5, "finishAt": 0.9},
               "moneyCount": 11, "speedCount": 2, "obstacleCount": 3,
-              "player": {"startPosition": [0, 0, 1], "maxSpeed": 15, "borderSpeed": 8, "borderLimit": 3.2, "speedBonusTimer": 4, "color": [1, 0, 0]},
+              "player": {"startPosition": [0, 0, 1], "maxSpeed": 15, "borderSpeed": 8, "borderLimit": 3.2, "speedBonusTimer": 4},
               "rivals": [{"startPosition": [1, 0, 5], "maxSpeed": 13, "borderSpeed": 7, "borderLimit": 3.1, "nicknames": ["Ada", "Bo"], "flags": ["blue-yellow"], "color": [0, 0, 1]}],
               "hud": {"startTimer": 3.5, "hideDistation": 1200, "uiAnimationTime": 0.4},
               "camera": {"fieldOfView": 62, "startPosition": [0, 3, -6], "startAngles": [12, 0, 0], "playPosition": [0, 6, -10], "playAngles": [22, 0, 0]},

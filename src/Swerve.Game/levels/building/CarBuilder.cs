@@ -44,7 +44,7 @@ internal static class CarBuilder
         // The pivots face backwards (heading 180 is straight on), so the car's looks are turned round inside them.
         var looks = Parts.Empty(world, "Looks", speedPivot, new Vector3(LeanSide, 0f, 0f));
         looks.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        var (wheels, animators) = CarLooks.Build(world, looks, level.Player.Color.ToColor(), sporty: true);
+        var (wheels, animators) = CarLooks.Build(world, looks, CarColors.Player.ToColor(), sporty: true);
         CarBodyTrigger(world, model, isBot: false);
         SolidShape(model);
         // The fitter lifts the rotate pivot, not the car model, so its height slides never hold back the steering's sideways writes.

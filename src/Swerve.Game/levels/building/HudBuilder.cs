@@ -102,7 +102,7 @@ internal static class HudBuilder
         var dot = Sprite.RoundedRectangle("icon", 32, 32, 16f, Color.White);
         for (int i = 0; i < MaxCars; i++)
         {
-            var colour = i == 0 ? level.Player.Color.ToColor() : i <= level.Rivals.Count ? level.Rivals[i - 1].Color.ToColor() : Color.White;
+            var colour = i == 0 ? CarColors.Player.ToColor() : i <= level.Rivals.Count ? level.Rivals[i - 1].Color.ToColor() : Color.White;
             icons[i] = HudWidgets.Image(world, i == 0 ? "Player Icon" : $"Bot {i} Icon", panel, new Vector2(-250f, 0f), new Vector2(i == 0 ? 56f : 44f, i == 0 ? 56f : 44f), dot, colour).GameObject;
         }
         return panel;

@@ -182,8 +182,11 @@ public static class LevelFile
         player.BorderSpeed = o.Number("borderSpeed", player.BorderSpeed, NumberRange.Above(0, 60));
         player.BorderLimit = o.Number("borderLimit", player.BorderLimit, NumberRange.Above(0, 10));
         player.SpeedBonusTimer = o.Number("speedBonusTimer", player.SpeedBonusTimer, NumberRange.Above(0, 30));
-        player.Color = o.Color("color", player.Color);
-        o.RejectUnknown();
+        if (o.Has("color"))
+        {
+            o.Errors.Add(o.PathOf("color"), "expected no colour here: the player's car keeps the game's own red on every level, so a player always knows their car; remove the field");
+        }
+        o.RejectUnknown("color");
         return player;
     }
 

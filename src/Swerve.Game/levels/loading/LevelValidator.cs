@@ -46,6 +46,7 @@ public static class LevelValidator
             errors.Add("$.rivals", $"expected at most {MaxRivals} rivals (the HUD has an icon and a leaderboard row for the player and {MaxRivals} more), found {level.Rivals.Count}");
         }
         CheckCarsFitTheRoad(level, errors);
+        CheckRivalColors(level, errors);
         if (!trackReadable) return;
         var track = level.Track;
         if (!CheckPoints(track.Points, errors, trackField)) return;
@@ -77,6 +78,21 @@ public static class LevelValidator
             }
         }
     }
+
+    private static void CheckRivalColors(LevelDefinition level, LevelErrors errors)
+    {
+        for (int i = 0; i < level.Rivals.Count; i++)
+        {
+            var color = level.Rivals[i].Color;
+            float distance = CarColors.Distance(color, CarColors.Player);
+            if (distance >= CarColors.LeastDistanceFromPlayer) continue;
+            errors.Add($"$.rivals[{i}].color",
+                $"expected a colour at least {NumberRange.Text(CarColors.LeastDistanceFromPlayer)} away from the player's red {Text(CarColors.Player)} "
+                + $"(distance in red, green and blue from 0 to 1), so the player's car stands out; found {Text(color)}, {distance.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} away");
+        }
+    }
+
+    private static string Text(LevelColor c) => $"[{NumberRange.Text(c.R)}, {NumberRange.Text(c.G)}, {NumberRange.Text(c.B)}]";
 
     private static string OnRoad(float most, float found) =>
         $"expected at most {NumberRange.Text(most)} (roadHalfWidth less half a car's width {CarHalfWidth}) so the car stays on the road, found {NumberRange.Text(found)}";
