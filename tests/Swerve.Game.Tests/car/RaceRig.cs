@@ -12,7 +12,6 @@ using Swerve.Game.Flow;
 using Swerve.Game.Hud;
 using Swerve.Game.Levels;
 using Swerve.Game.Levels.Building;
-using Swerve.Game.Objects;
 
 namespace Swerve.Game.Tests.Car;
 
