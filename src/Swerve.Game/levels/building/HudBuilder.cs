@@ -50,9 +50,10 @@ internal static class HudBuilder
         var keys = HudWidgets.Text(world, "Controls Text", controls, Vector2.Zero, ControlHints.Panel, 34f, Color.White, width: 1020f);
         keys.Height = 100f;
 
-        // The countdown's child is drawn over it, so the child carries the bright digit and the countdown itself is the dark drop shadow.
-        var counter = HudWidgets.Text(world, "Start Timer", root, new Vector2(10f, 240f), "3", 320f, new Color(0f, 0f, 0f, 0.35f), width: 800f);
-        HudWidgets.Text(world, "Start Timer Shadow", counter.GameObject, new Vector2(-10f, 10f), "3", 320f, Color.White, width: 800f);
+        // A child draws over its parent, so the UI's counter (the parent) shows the dark drop shadow and the text the UI calls its
+        // shadow (the child) shows the bright countdown on top.
+        var counter = HudWidgets.Text(world, "Countdown Shadow", root, new Vector2(10f, 240f), "3", 320f, new Color(0f, 0f, 0f, 0.35f), width: 800f);
+        HudWidgets.Text(world, "Countdown", counter.GameObject, new Vector2(-10f, 10f), "3", 320f, Color.White, width: 800f);
 
         var gameOver = HudWidgets.Panel(world, "Game Over Panel", root, new Vector2(0f, -200f), new Vector2(900f, 600f), new Color(0.1f, 0.05f, 0.08f, 0.8f));
         HudWidgets.Text(world, "Title", gameOver, new Vector2(0f, 170f), "CRASHED!", 110f, new Color(1f, 0.35f, 0.3f), width: 880f);
