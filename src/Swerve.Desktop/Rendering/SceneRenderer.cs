@@ -21,8 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly AssetSweeper _sweeper = new();
     private readonly MeshPass _meshPass;
-    private readonly FlagPass _flagPass;
-    private readonly ParticlePass _particlePass;
+    private readonly BillboardPass _billboardPass;
     private readonly LabelPass _labelPass;
     private readonly ScreenShake _shake;
 
@@ -31,8 +30,7 @@ internal sealed class SceneRenderer : IDisposable
         _textures = textures;
         _shake = shake;
         _meshPass = new MeshPass(_shader, _meshes, textures);
-        _flagPass = new FlagPass(textures);
-        _particlePass = new ParticlePass(textures);
+        _billboardPass = new BillboardPass(textures);
         _labelPass = new LabelPass(font);
     }
 
@@ -49,8 +47,7 @@ internal sealed class SceneRenderer : IDisposable
         BeginMode3D(raylibCamera);
         _shader.SetFrame(RaylibSpace.Direction(SunDirection), raylibCamera.Position, new Vector3(fog.R, fog.G, fog.B), FogReach / view.Far);
         _meshPass.Draw(world, view);
-        _flagPass.Draw(world, view, raylibCamera);
-        _particlePass.Draw(world, view, raylibCamera);
+        _billboardPass.Draw(world, view, raylibCamera);
         EndMode3D();
         _labelPass.Draw(world, view, width, height);
     }
