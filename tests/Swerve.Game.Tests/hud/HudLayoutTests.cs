@@ -24,7 +24,7 @@ public class HudLayoutTests
     };
 
     private static readonly string[] Displays = { "Level Panel", "Money Panel", "Progress Panel", "Speedometer" };
-    private static readonly string[] Panels = { "Start Panel", "Start Timer", "Game Over Panel", "Win Panel", "Leaderboard" };
+    private static readonly string[] Panels = { "Start Panel", "Countdown Shadow", "Game Over Panel", "Win Panel", "Leaderboard" };
 
     [Theory]
     [MemberData(nameof(Windows))]
