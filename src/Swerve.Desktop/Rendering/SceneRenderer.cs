@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
     private readonly AssetSweeper _sweeper = new();
+    private readonly ViewFraming _framing = new();
     private readonly MeshPass _meshPass;
     private readonly BillboardPass _billboardPass;
     private readonly LabelPass _labelPass;
@@ -40,7 +41,7 @@ internal sealed class SceneRenderer : IDisposable
         var camera = world.ActiveCamera;
         SkyPainter.Paint(camera?.BackgroundColor ?? SkyPainter.DefaultSky, width, height);
         if (camera == null) return;
-        var view = ViewPose.From(camera, _shake.Offset, width, height);
+        var view = _framing.Frame(world, camera, _shake.Offset, width, height);
         var raylibCamera = RaylibSpace.Camera(view);
         var fog = camera.BackgroundColor;
         Rlgl.SetClipPlanes(view.Near, view.Far);

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Swerve.Engine.Rendering;
 
 namespace Swerve.Desktop.Rendering;
 
-/// <summary>Where the scene is seen from this frame, in the game's own world axes: the active camera's pose, lens and any shake.</summary>
+/// <summary>Where the scene is seen from this frame, in the game's own world axes: the active camera's pose and lens as framed for the window, and any shake.</summary>
 internal readonly struct ViewPose
 {
     private const float DegToRad = MathF.PI / 180f;
@@ -40,17 +39,6 @@ internal readonly struct ViewPose
     public float Aspect { get; }
 
     private float TanHalfHeight { get; }
-
-    /// <summary>The view through <paramref name="camera"/> on a screen of the given size, its position moved by <paramref name="shake"/> along its right and up axes.</summary>
-    public static ViewPose From(Camera camera, Vector2 shake, int screenWidth, int screenHeight)
-    {
-        var o = camera.GameObject;
-        var rotation = o.Rotation;
-        var position = o.Position
-            + Vector3.Transform(Vector3.UnitX, rotation) * shake.X
-            + Vector3.Transform(Vector3.UnitY, rotation) * shake.Y;
-        return new ViewPose(position, rotation, camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane, screenWidth / (float)Math.Max(1, screenHeight));
-    }
 
     /// <summary>Where <paramref name="world"/> shows on a screen of <paramref name="screenHeight"/> pixels, and how many pixels one world unit spans there; false behind the near plane.</summary>
     public bool Project(Vector3 world, int screenWidth, int screenHeight, out Vector2 pixels, out float pixelsPerUnit)

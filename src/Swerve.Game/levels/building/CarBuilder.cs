@@ -45,6 +45,10 @@ internal static class CarBuilder
         var looks = Parts.Empty(world, "Looks", speedPivot, new Vector3(LeanSide, 0f, 0f));
         looks.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var (wheels, animators) = CarLooks.Build(world, looks, CarColors.Player.ToColor(), sporty: true);
+        // The whole car, wheels included, stays on the screen in any window.
+        var subject = looks.AddComponent<ViewSubject>();
+        subject.Center = CarLooks.SportyBounds.Center;
+        subject.Size = CarLooks.SportyBounds.Size;
         CarBodyTrigger(world, model, isBot: false);
         SolidShape(model);
         // The fitter lifts the rotate pivot, not the car model, so its height slides never hold back the steering's sideways writes.

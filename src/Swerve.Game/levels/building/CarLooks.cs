@@ -11,6 +11,9 @@ internal static class CarLooks
     private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
     private static readonly Color Glass = new(0.2f, 0.3f, 0.4f);
 
+    /// <summary>The box round the sporty car in its parent's axes: the wheels stick out 0.15 past the body's sides and reach the ground.</summary>
+    public static (Vector3 Center, Vector3 Size) SportyBounds => (new Vector3(0f, (0.35f + 0.45f + 0.5f) / 2f, 0f), new Vector3(2.1f, 0.35f + 0.45f + 0.5f, 3.7f));
+
     /// <summary>Builds a car under <paramref name="parent"/> and returns its wheel objects and their animators.</summary>
     public static (GameObject[] Wheels, Animator[] Animators) Build(World world, GameObject parent, Color paint, bool sporty)
     {
