@@ -52,7 +52,7 @@ internal sealed class ContentFolder : IDisposable
     {
         var e = Assert.Throws<LevelLoadException>(() => LevelCatalog.Load(Path));
         Assert.NotEmpty(e.Errors);
-        foreach (var error in e.Errors) Assert.Contains(error.ToString(), e.Message);
+        foreach (var error in e.Errors.Take(LevelLoadException.ShownFaults)) Assert.Contains(error.ToString(), e.Message);
         return e.Errors;
     }
 
