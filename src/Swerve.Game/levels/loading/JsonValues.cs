@@ -52,12 +52,15 @@ internal static class JsonValues
             errors.Add(path, $"expected a finite number, found {value.GetRawText()}");
             return false;
         }
-        if (!range.Contains(d))
+        // The range is checked on the single-precision value the game will use: 5e-324 is above 0 as a double but 0 as a float.
+        float single = (float)d;
+        if (!range.Contains(single))
         {
-            errors.Add(path, $"expected {range.Describe(false)}, found {value.GetRawText()}");
+            string shown = single == d ? value.GetRawText() : $"{value.GetRawText()} (which is {single.ToString("R", System.Globalization.CultureInfo.InvariantCulture)} as the game's single-precision number)";
+            errors.Add(path, $"expected {range.Describe(false)}, found {shown}");
             return false;
         }
-        result = (float)d;
+        result = single;
         return true;
     }
 
@@ -82,16 +85,31 @@ internal static class JsonValues
         return false;
     }
 
+    /// <summary>A text of 1 to <paramref name="maxLength"/> characters, not all blank, and with no control characters such as NUL or a line break.</summary>
     public static bool Text(JsonElement value, string path, int maxLength, LevelErrors errors, out string result)
     {
         result = "";
-        if (value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(value.GetString()) || value.GetString()!.Length > maxLength)
+        string? text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        if (text == null || string.IsNullOrWhiteSpace(text) || text.Length > maxLength)
         {
             errors.Add(path, $"expected a text of 1 to {maxLength} characters, found {Describe(value)}");
             return false;
         }
-        result = value.GetString()!;
+        int control = text.AsSpan().IndexOfAnyInRange('\0', '\x1f');
+        if (control < 0) control = text.AsSpan().IndexOfAnyInRange('\x7f', '\x9f');
+        if (control >= 0)
+        {
+            errors.Add(path, $"expected a text without control characters, found U+{(int)text[control]:X4} at character {control + 1} of {Describe(value)}");
+            return false;
+        }
+        result = text;
         return true;
+    }
+
+    /// <summary>Whether the optional field is absent or a text, as "$schema" and "comment" are.</summary>
+    public static void OptionalText(JsonElement? value, string path, LevelErrors errors)
+    {
+        if (value is { } v && v.ValueKind != JsonValueKind.String) errors.Add(path, $"expected a text, found {Describe(v)}");
     }
 
     /// <summary>A list of exactly <paramref name="range"/>-bound numbers, as points, angles and colours are written.</summary>

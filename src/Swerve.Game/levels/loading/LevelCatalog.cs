@@ -82,8 +82,8 @@ public static partial class LevelCatalog
         {
             var root = ObjectFields.Of(document.RootElement, "$", log);
             if (root == null) return names;
-            root.Take("$schema");
-            root.Take("comment");
+            JsonValues.OptionalText(root.Take("$schema"), root.PathOf("$schema"), log);
+            JsonValues.OptionalText(root.Take("comment"), root.PathOf("comment"), log);
             var items = root.List("levels", required: true, what: "level names");
             root.RejectUnknown();
             if (items == null) return names;

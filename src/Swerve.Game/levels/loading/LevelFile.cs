@@ -53,8 +53,8 @@ public static class LevelFile
     private static LevelDefinition ReadLevel(ObjectFields root, string name, out string trackField, out bool trackReadable)
     {
         var level = new LevelDefinition { Name = name };
-        root.Take("$schema");
-        root.Take("comment");
+        JsonValues.OptionalText(root.Take("$schema"), root.PathOf("$schema"), root.Errors);
+        JsonValues.OptionalText(root.Take("comment"), root.PathOf("comment"), root.Errors);
         var track = root.Object("track", required: true);
         trackReadable = false;
         trackField = "$.track.points";
@@ -69,7 +69,7 @@ public static class LevelFile
         level.SpeedCount = root.Whole("speedCount", level.SpeedCount, 0, 20);
         level.ObstacleCount = root.Whole("obstacleCount", level.ObstacleCount, 0, 20);
         if (root.Object("player") is { } player) level.Player = ReadPlayer(player);
-        if (root.List("rivals", what: "rival cars") is { } rivals)
+        if (root.List("rivals", what: "rival cars") is { } rivals && Bounded(rivals, LevelValidator.MaxRivals, root.PathOf("rivals"), root.Errors, LevelValidator.TooManyRivals))
         {
             foreach (var (item, path) in rivals)
             {
@@ -113,6 +113,7 @@ public static class LevelFile
 
         int pieces = track.Points.Length >= 4 ? (track.Points.Length - 1) / 3 : 0;
         var twists = o.List("twists", what: "twists, one per junction");
+        if (twists != null && !Bounded(twists, LevelValidator.MaxPieces + 1, o.PathOf("twists"), o.Errors, n => $"expected at most {LevelValidator.MaxPieces + 1} twists, one per junction, found {n}")) twists = null;
         track.Twists = twists != null ? ReadTwists(twists, o.Errors) : DefaultTwists(pieces + 1);
         track.Loop = o.Flag("loop", track.Loop);
         track.RoadHalfWidth = o.Number("roadHalfWidth", track.RoadHalfWidth, NumberRange.Between(3, 20));
@@ -124,9 +125,10 @@ public static class LevelFile
     private static Vector3[] ReadPoints(ObjectFields o)
     {
         var items = o.List("points", what: "control points [x, y, z]");
-        if (items == null) return Array.Empty<Vector3>();
+        if (items == null || !Bounded(items, 3 * LevelValidator.MaxPieces + 1, o.PathOf("points"), o.Errors, n => $"expected at most {3 * LevelValidator.MaxPieces + 1} control points ({LevelValidator.MaxPieces} pieces of road), found {n}")) return Array.Empty<Vector3>();
+        var coordinate = NumberRange.Between(-LevelValidator.MaxCoordinate, LevelValidator.MaxCoordinate);
         var points = new Vector3[items.Count];
-        for (int i = 0; i < items.Count; i++) JsonValues.Vector(items[i].Item, items[i].Path, NumberRange.Any, o.Errors, out points[i]);
+        for (int i = 0; i < items.Count; i++) JsonValues.Vector(items[i].Item, items[i].Path, coordinate, o.Errors, out points[i]);
         return points;
     }
 
@@ -134,7 +136,7 @@ public static class LevelFile
     {
         float pieceLength = o.Number("pieceLength", 40f, NumberRange.Above(5, 200));
         var items = o.List("junctions", what: "junctions { \"x\": bend, \"y\": height }");
-        if (items == null) return Array.Empty<Vector3>();
+        if (items == null || !Bounded(items, LevelValidator.MaxPieces + 1, o.PathOf("junctions"), o.Errors, n => $"expected at most {LevelValidator.MaxPieces + 1} junctions ({LevelValidator.MaxPieces} pieces of road), found {n}")) return Array.Empty<Vector3>();
         if (items.Count < 2)
         {
             o.Errors.Add(o.PathOf("junctions"), $"expected at least 2 junctions (one piece of road), found {items.Count}");
@@ -197,7 +199,7 @@ public static class LevelFile
         rival.MaxSpeed = o.Number("maxSpeed", rival.MaxSpeed, NumberRange.Above(0, 60));
         rival.BorderSpeed = o.Number("borderSpeed", rival.BorderSpeed, NumberRange.Above(0, 60));
         rival.BorderLimit = o.Number("borderLimit", rival.BorderLimit, NumberRange.Above(0, 10));
-        rival.Nicknames = ReadTexts(o, "nicknames", rival.Nicknames, 24, null);
+        rival.Nicknames = ReadTexts(o, "nicknames", rival.Nicknames, LevelValidator.MaxNicknameLength, null);
         rival.Flags = ReadTexts(o, "flags", rival.Flags, 40, Flags.Exists);
         rival.Color = o.Color("color", rival.Color);
         o.RejectUnknown();
@@ -213,6 +215,7 @@ public static class LevelFile
             o.Errors.Add(o.PathOf(name), "expected at least one entry, found an empty list");
             return fallback;
         }
+        if (!Bounded(items, LevelValidator.MaxTexts, o.PathOf(name), o.Errors, n => $"expected at most {LevelValidator.MaxTexts} entries, found {n}")) return fallback;
         var texts = new string[items.Count];
         bool ok = true;
         for (int i = 0; i < items.Count; i++)
@@ -274,5 +277,13 @@ public static class LevelFile
         scenery.RockColor = o.Color("rockColor", scenery.RockColor);
         o.RejectUnknown();
         return scenery;
+    }
+
+    // A list longer than a level can use is refused whole, before any of its entries is read.
+    private static bool Bounded(List<(JsonElement Item, string Path)> items, int most, string path, LevelErrors errors, Func<int, string> message)
+    {
+        if (items.Count <= most) return true;
+        errors.Add(path, message(items.Count));
+        return false;
     }
 }

@@ -28,6 +28,27 @@ public static class LevelValidator
     /// <summary>The most rivals a level can have: the HUD has an icon and a leaderboard row for the player and five more.</summary>
     public const int MaxRivals = HudBuilder.MaxCars - 1;
 
+    /// <summary>The most pieces a road may have; the road's mesh, ground and scenery grow with them, and this many still draw at 60 frames a second.</summary>
+    public const int MaxPieces = 64;
+
+    /// <summary>The shortest road, in world units along the curve: room for the start, a car's length and the finish.</summary>
+    public const float MinTrackLength = 20f;
+
+    /// <summary>The longest road, in world units along the curve.</summary>
+    public const float MaxTrackLength = 5000f;
+
+    /// <summary>How far from the origin a control point or a start position may lie, where single precision still places a car to a hundredth of a unit.</summary>
+    public const float MaxCoordinate = 10000f;
+
+    /// <summary>The longest a race may take at the player's full speed, in seconds, so that every level can be finished.</summary>
+    public const float MaxRaceSeconds = 600f;
+
+    /// <summary>The most entries a rival's list of nicknames or of flags may have.</summary>
+    public const int MaxTexts = 20;
+
+    /// <summary>The longest nickname, in characters, that the rival's label and the leaderboard row have room for.</summary>
+    public const int MaxNicknameLength = 24;
+
     private const int SamplesPerPiece = 24;
     private const float Coincident = 1e-3f;
 
@@ -41,10 +62,7 @@ public static class LevelValidator
 
     internal static void Check(LevelDefinition level, LevelErrors errors, string trackField, bool trackReadable)
     {
-        if (level.Rivals.Count > MaxRivals)
-        {
-            errors.Add("$.rivals", $"expected at most {MaxRivals} rivals (the HUD has an icon and a leaderboard row for the player and {MaxRivals} more), found {level.Rivals.Count}");
-        }
+        if (level.Rivals.Count > MaxRivals) errors.Add("$.rivals", TooManyRivals(level.Rivals.Count));
         CheckCarsFitTheRoad(level, errors);
         CheckRivalColors(level, errors);
         if (!trackReadable) return;
@@ -56,6 +74,7 @@ public static class LevelValidator
             errors.Add("$.track.loop", "expected false: the road runs along +z, so its end never meets its start, and a closed track would carry the cars back to the start");
         }
         CheckForward(track.Points, errors, trackField);
+        CheckLength(level, errors, trackField);
         CheckShape(level, errors, trackField, twistsMatch);
         if (twistsMatch) CheckBanks(level, errors);
         CheckStart(track, level.Player.StartPosition, "$.player.startPosition", errors);
@@ -94,6 +113,9 @@ public static class LevelValidator
 
     private static string Text(LevelColor c) => $"[{NumberRange.Text(c.R)}, {NumberRange.Text(c.G)}, {NumberRange.Text(c.B)}]";
 
+    internal static string TooManyRivals(int found) =>
+        $"expected at most {MaxRivals} rivals (the HUD has an icon and a leaderboard row for the player and {MaxRivals} more), found {found}";
+
     private static string OnRoad(float most, float found) =>
         $"expected at most {NumberRange.Text(most)} (roadHalfWidth less half a car's width {CarHalfWidth}) so the car stays on the road, found {NumberRange.Text(found)}";
 
@@ -110,6 +132,11 @@ public static class LevelValidator
             errors.Add(trackField, $"expected 3N + 1 control points (each piece adds 3; {3 * pieces + 1} or {3 * pieces + 4} here), found {points.Length}");
             return false;
         }
+        if (points.Length > 3 * MaxPieces + 1)
+        {
+            errors.Add(trackField, $"expected at most {3 * MaxPieces + 1} control points ({MaxPieces} pieces of road), found {points.Length}");
+            return false;
+        }
         for (int i = 0; i < points.Length; i++)
         {
             var p = points[i];
@@ -118,8 +145,41 @@ public static class LevelValidator
                 errors.Add($"{trackField}[{i}]", $"expected finite numbers, found {p}");
                 return false;
             }
+            if (MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z))) > MaxCoordinate)
+            {
+                errors.Add($"{trackField}[{i}]", $"expected each coordinate from {-MaxCoordinate} to {MaxCoordinate}, found {p}");
+                return false;
+            }
         }
         return true;
+    }
+
+    // A road too short leaves no room between the start and the finish; one too long, or too slow for the player's car, never ends.
+    private static void CheckLength(LevelDefinition level, LevelErrors errors, string trackField)
+    {
+        var points = level.Track.Points;
+        int pieces = (points.Length - 1) / 3;
+        float length = 0f;
+        for (int piece = 0; piece < pieces; piece++)
+        {
+            var last = points[3 * piece];
+            for (int s = 1; s <= SamplesPerPiece; s++)
+            {
+                var p = Point(points, piece, s / (float)SamplesPerPiece);
+                length += Vector3.Distance(last, p);
+                last = p;
+            }
+        }
+        if (length < MinTrackLength || length > MaxTrackLength)
+        {
+            errors.Add(trackField, $"expected a road from {NumberRange.Text(MinTrackLength)} to {NumberRange.Text(MaxTrackLength)} units long, found {NumberRange.Text(length)}");
+            return;
+        }
+        float slowest = length * level.Track.FinishAt / MaxRaceSeconds;
+        if (level.Player.MaxSpeed < slowest)
+        {
+            errors.Add("$.player.maxSpeed", $"expected at least {NumberRange.Text(slowest)} so the {NumberRange.Text(length * level.Track.FinishAt)} units to the finish take at most {NumberRange.Text(MaxRaceSeconds)} s, found {NumberRange.Text(level.Player.MaxSpeed)}");
+        }
     }
 
     private static bool CheckTwists(TrackDefinition track, LevelErrors errors)

@@ -13,6 +13,9 @@ internal readonly record struct NumberRange(double Min, double Max, bool MinExcl
 
     public bool Contains(double value) => (MinExclusive ? value > Min : value >= Min) && value <= Max;
 
+    /// <summary>Whether a single-precision value lies in the range with its ends taken as single precision too, so 0.99 is kept up to 0.99.</summary>
+    public bool Contains(float value) => (MinExclusive ? value > (float)Min : value >= (float)Min) && value <= (float)Max;
+
     public string Describe(bool whole)
     {
         string kind = whole ? "a whole number" : "a number";
