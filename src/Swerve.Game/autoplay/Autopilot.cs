@@ -26,7 +26,7 @@ public sealed class Autopilot
     private const int SettleFrames = 90;
 
     private readonly World _world;
-    private readonly List<Widget> _widgets = new();
+    private readonly WidgetHitTest _hitTest = new();
     // Each obstacle in reach as (world x, distance ahead of the car), gathered once a frame.
     private readonly List<Vector2> _obstacles = new();
     private Vector2 _pointer;
@@ -62,7 +62,7 @@ public sealed class Autopilot
             return;
         }
         if (_down && !controller.IsGame) Lift();
-        PressSettledButton(ui);
+        PressSettledButton();
     }
 
     private void Steer(float frameTime)
@@ -167,9 +167,10 @@ public sealed class Autopilot
         return collider == null || collider.Enabled;
     }
 
-    private void PressSettledButton(UI ui)
+    // The button a person would press: the top-most one shown on the screen.
+    private void PressSettledButton()
     {
-        var button = TopButton(ui);
+        var button = _hitTest.TopMostShown<ButtonWidget>(_world, out var centre);
         if (button == null)
         {
             _candidate = null;
@@ -184,30 +185,12 @@ public sealed class Autopilot
             return;
         }
         if (++_steadyFrames < SettleFrames) return;
-        var canvas = button.Canvas!;
-        _pointer = canvas.CanvasToScreen(at, _world.Input.ScreenWidth, _world.Input.ScreenHeight);
+        _pointer = centre;
         _down = true;
         _world.Input.Pointer.Feed(_pointer, true);
         _releaseNext = true;
         _candidate = null;
         ButtonsPressed++;
-    }
-
-    // The button a person would press: shown, on the canvas's visible area, the top-most in draw order.
-    private ButtonWidget? TopButton(UI ui)
-    {
-        var canvas = ui.GameObject.GetComponent<Canvas>();
-        if (canvas == null) return null;
-        _widgets.Clear();
-        canvas.CollectWidgets(_widgets);
-        ButtonWidget? top = null;
-        foreach (var w in _widgets)
-        {
-            if (w is not ButtonWidget b) continue;
-            var c = b.Rect.Center;
-            if (MathF.Abs(c.X) < canvas.ReferenceWidth / 2f && MathF.Abs(c.Y) < canvas.ReferenceHeight / 2f) top = b;
-        }
-        return top;
     }
 
     private void Lift()
