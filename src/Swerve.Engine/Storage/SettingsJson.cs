@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Swerve.Engine.Storage;
@@ -7,9 +8,13 @@ internal static class SettingsJson
 {
     private const int MaxQuotedValue = 40;
 
-    /// <summary>Reads the file's bytes, or says what is wrong with them as a phrase that follows the file's name.</summary>
-    public static Dictionary<string, int>? Read(ReadOnlyMemory<byte> bytes, out string problem)
+    /// <summary>
+    /// Reads the file's bytes, or says what is wrong with them as a phrase that follows the file's name. A key whose value
+    /// cannot be read is left out and listed in <paramref name="unreadable"/> with what was wrong, so the others survive it.
+    /// </summary>
+    public static Dictionary<string, int>? Read(ReadOnlyMemory<byte> bytes, out string problem, out List<(string Key, string Problem)> unreadable)
     {
+        unreadable = new List<(string Key, string Problem)>();
         var text = SkipByteOrderMark(bytes);
         if (IsBlank(text.Span))
         {
@@ -19,7 +24,7 @@ internal static class SettingsJson
         try
         {
             using var document = JsonDocument.Parse(text);
-            return ReadObject(document.RootElement, out problem);
+            return ReadObject(document.RootElement, out problem, unreadable);
         }
         catch (JsonException e)
         {
@@ -58,7 +63,7 @@ internal static class SettingsJson
         return true;
     }
 
-    private static Dictionary<string, int>? ReadObject(JsonElement root, out string problem)
+    private static Dictionary<string, int>? ReadObject(JsonElement root, out string problem, List<(string Key, string Problem)> unreadable)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -66,23 +71,46 @@ internal static class SettingsJson
             return null;
         }
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in root.EnumerateObject())
         {
-            if (values.ContainsKey(property.Name))
+            var name = property.Name;
+            if (!seen.Add(name))
             {
-                problem = $"holds the key \"{property.Name}\" twice";
-                return null;
+                // Two values for one key: neither can be trusted over the other.
+                if (values.Remove(name) || !unreadable.Exists(u => u.Key == name)) unreadable.Add((name, $"holds the key \"{name}\" twice"));
+                continue;
             }
-            if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
-            {
-                problem = $"holds \"{property.Name}\": {Describe(property.Value)} where a whole number from "
-                    + $"{int.MinValue} to {int.MaxValue} was expected";
-                return null;
-            }
-            values.Add(property.Name, value);
+            if (TryReadWholeNumber(property.Value, out var value)) values.Add(name, value);
+            else unreadable.Add((name, $"holds \"{name}\": {Describe(property.Value)} where a whole number from {int.MinValue} to {int.MaxValue} was expected"));
         }
         problem = "";
         return values;
+    }
+
+    // A hand-edited file may write 5 as 5.0, 5e0 or "5"; each means the same whole number.
+    private static bool TryReadWholeNumber(JsonElement element, out int value)
+    {
+        value = 0;
+        decimal number;
+        if (element.ValueKind == JsonValueKind.Number)
+        {
+            if (element.TryGetInt32(out value)) return true;
+            if (!element.TryGetDecimal(out number)) return false;
+        }
+        else if (element.ValueKind == JsonValueKind.String)
+        {
+            var text = element.GetString();
+            if (text is null || text.Length > MaxQuotedValue) return false;
+            if (!decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out number)) return false;
+        }
+        else
+        {
+            return false;
+        }
+        if (number != decimal.Truncate(number) || number < int.MinValue || number > int.MaxValue) return false;
+        value = (int)number;
+        return true;
     }
 
     private static string Describe(JsonElement element)
