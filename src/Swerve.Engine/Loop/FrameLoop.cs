@@ -11,7 +11,8 @@ namespace Swerve.Engine.Loop;
 /// 4. this frame's input, handed to the widgets (the pointer to those under it, a button key to the top-most shown button), then every enabled component's frame hook;
 /// 5. delayed calls that are due, then frame routines whose wait is over;
 /// 6. the audio sources catch up: clips that ran out end, volume and loop changes reach the backend;
-/// 7. destroyed objects leave the lists.
+/// 7. destroyed objects leave the lists;
+/// 8. the settings store writes the changes made since the frame began, once (until then they wait in memory, so a run of coins is one save).
 /// </summary>
 internal sealed class FrameLoop
 {
@@ -23,6 +24,7 @@ internal sealed class FrameLoop
     public void Step(float frameTime)
     {
         _world.Clock.BeginFrame(frameTime);
+        _world.Settings.BeginFrame();
         _world.LoadPendingScene();
         RunFirstFrameHooks();
         RunFixedSteps();
@@ -33,6 +35,7 @@ internal sealed class FrameLoop
         _world.Routines.RunDue();
         _world.Audio.Tick();
         _world.CommitDestroyed();
+        _world.Settings.EndFrame();
     }
 
     private void RunFirstFrameHooks()

@@ -11,17 +11,22 @@ internal sealed class SettingsFile
     /// <summary>A settings file is refused unread above this size; the game's own holds a few numbers.</summary>
     public const long MaxBytes = 64 * 1024;
 
+    private const string TempSuffix = ".tmp";
+
     private readonly Log _log;
 
     // Only a file this store loaded or wrote itself may become the backup, so a bad file never pushes the last good copy out.
     private bool _fileIsGood;
+
+    // A failure is reported once when it starts and once when saving works again, not at every save in between.
+    private bool _saveFailing;
+    private bool _backupFailing;
 
     private SettingsFile(string folder, Log log)
     {
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         BackupPath = FilePath + ".bak";
-        TempPath = FilePath + ".tmp";
         _log = log;
     }
 
@@ -31,10 +36,11 @@ internal sealed class SettingsFile
 
     public string BackupPath { get; }
 
-    public string TempPath { get; }
-
-    /// <summary>Loads the folder's settings into <paramref name="values"/>; null when nothing may be written there this run.</summary>
-    public static SettingsFile? Open(string folder, Log log, Dictionary<string, int> values)
+    /// <summary>
+    /// Loads the folder's settings into <paramref name="values"/>; null when nothing may be written there this run.
+    /// Temporary files left by an interrupted save are removed only when <paramref name="ownsFolder"/> says no other game can be writing them.
+    /// </summary>
+    public static SettingsFile? Open(string folder, Log log, Dictionary<string, int> values, bool ownsFolder)
     {
         string fullFolder;
         try
@@ -48,45 +54,72 @@ internal sealed class SettingsFile
             return null;
         }
         var file = new SettingsFile(fullFolder, log);
-        file.RemoveLeftoverTemp();
+        if (ownsFolder) file.RemoveLeftoverTemps();
         return file.Load(values) ? file : null;
     }
 
-    /// <summary>Replaces the file with these values, keeping the one it replaces as the backup; false (and an error line) on failure.</summary>
+    /// <summary>Replaces the file with these values, keeping the one it replaces as the backup; false on failure, which is reported once per streak.</summary>
     public bool TrySave(Dictionary<string, int> values)
     {
-        string temp = TempPath;
+        string? temp = null;
         try
         {
             // A settings file that is a link keeps pointing where it points: the save replaces the file the link leads to.
             string target = LinkedFile(FilePath) ?? FilePath;
             bool linked = target != FilePath;
-            if (linked) temp = target + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A name of its own per save, so no other writer's temporary file is ever opened, replaced or deleted.
+            temp = $"{target}.{Guid.NewGuid():N}{TempSuffix}";
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 SettingsJson.Write(stream, values);
                 stream.Flush(flushToDisk: true);
             }
-            if (_fileIsGood && File.Exists(target))
-            {
-                if (linked) File.Copy(target, BackupPath, overwrite: true);
-                else File.Move(FilePath, BackupPath, overwrite: true);
-            }
+            if (_fileIsGood && File.Exists(target)) KeepAsBackup(target, linked);
             File.Move(temp, target, overwrite: true);
-            _fileIsGood = true;
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not save settings in the folder '{Folder}' ({e.Message}); progress lives in memory for this run.");
-            TryDelete(temp);
+            if (temp is not null) TryDelete(temp);
+            if (!_saveFailing)
+            {
+                _log.Error($"Could not save settings to '{FilePath}' ({e.Message}{Obstacle(FilePath)}); progress is kept in memory "
+                    + "and saving is tried again at the next change and at quit.");
+            }
+            _saveFailing = true;
             return false;
+        }
+        if (_saveFailing) _log.Warning($"Saved settings to '{FilePath}' again; nothing of this run's progress was lost.");
+        _saveFailing = false;
+        _fileIsGood = true;
+        return true;
+    }
+
+    // Something in the backup's place must not stop the save itself: the new file still replaces the old one in one rename.
+    private void KeepAsBackup(string target, bool linked)
+    {
+        try
+        {
+            if (linked) File.Copy(target, BackupPath, overwrite: true);
+            else File.Move(target, BackupPath, overwrite: true);
+            _backupFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_backupFailing)
+            {
+                _log.Warning($"Could not keep the previous settings as the backup '{BackupPath}' ({e.Message}{Obstacle(BackupPath)}); "
+                    + "saving without a backup until it can be written.");
+            }
+            _backupFailing = true;
         }
     }
 
+    private static string Obstacle(string path) => Directory.Exists(path) ? $"; '{path}' is a folder, where a file should be" : "";
+
     private bool Load(Dictionary<string, int> into)
     {
-        var current = Read(FilePath, out var currentProblem);
+        var current = Read(FilePath, out var currentProblem, out var unreadable);
+        if (current is not null && unreadable.Count > 0) return Salvage(into, current, unreadable);
         if (current is not null)
         {
             Fill(into, current);
@@ -101,7 +134,8 @@ internal sealed class SettingsFile
             if (aside is null) return LoadBackupWithoutSaving(into, currentProblem, reason);
             story = $"Settings file '{FilePath}' {currentProblem}; moved it aside to '{aside}'";
         }
-        var backup = Read(BackupPath, out var backupProblem);
+        var backup = Read(BackupPath, out var backupProblem, out var backupUnreadable);
+        if (backup is not null && backupUnreadable.Count > 0) return SalvageBackup(into, story, backup, backupUnreadable);
         if (backup is not null)
         {
             Fill(into, backup);
@@ -126,10 +160,50 @@ internal sealed class SettingsFile
         return true;
     }
 
+    // One bad value must not cost the others: the file's readable keys are kept, and a key it cannot give is taken from the backup where that has it.
+    private bool Salvage(Dictionary<string, int> into, Dictionary<string, int> current, List<(string Key, string Problem)> unreadable)
+    {
+        Fill(into, current);
+        var backup = Read(BackupPath, out _, out _);
+        var aside = MoveAside(FilePath, out var reason);
+        var original = aside is null
+            ? $"the file could not be moved aside ({reason}), so it is left as it is and progress lives in memory for this run"
+            : $"the original is kept aside as '{aside}'";
+        foreach (var (key, problem) in unreadable)
+        {
+            var outcome = $"dropped \"{key}\"";
+            if (backup is not null && backup.TryGetValue(key, out var saved))
+            {
+                into[key] = saved;
+                outcome = $"took \"{key}\" from the backup '{BackupPath}' instead ({saved})";
+            }
+            var line = $"Settings file '{FilePath}' {problem}; {outcome}, kept its other settings, and {original}.";
+            if (aside is null) _log.Error(line);
+            else _log.Warning(line);
+        }
+        return aside is not null;
+    }
+
+    private bool SalvageBackup(Dictionary<string, int> into, string story, Dictionary<string, int> backup, List<(string Key, string Problem)> unreadable)
+    {
+        Fill(into, backup);
+        var aside = MoveAside(BackupPath, out var reason);
+        var original = aside is null
+            ? $"the backup could not be moved aside ({reason}), so progress lives in memory for this run"
+            : $"the backup is kept aside as '{aside}'";
+        foreach (var (key, problem) in unreadable)
+        {
+            var line = $"{story}; the backup '{BackupPath}' {problem}; dropped \"{key}\", went on with its other settings, and {original}.";
+            if (aside is null) _log.Error(line);
+            else _log.Warning(line);
+        }
+        return aside is not null;
+    }
+
     // A bad file that cannot be moved aside is left alone; the backup still serves this run from memory.
     private bool LoadBackupWithoutSaving(Dictionary<string, int> into, string problem, string reason)
     {
-        var backup = Read(BackupPath, out _);
+        var backup = Read(BackupPath, out _, out _);
         if (backup is not null) Fill(into, backup);
         var source = backup is not null ? $"going on from the backup '{BackupPath}'" : "starting from empty settings";
         _log.Error($"Settings file '{FilePath}' {problem} and could not be moved aside ({reason}); it is left as it is, "
@@ -137,24 +211,36 @@ internal sealed class SettingsFile
         return false;
     }
 
-    private void RemoveLeftoverTemp()
+    private void RemoveLeftoverTemps()
     {
-        if (!File.Exists(TempPath)) return;
-        if (TryDelete(TempPath, out var reason))
-            _log.Warning($"Removed '{TempPath}', left over from an interrupted save; it was not used.");
-        else
-            _log.Warning($"Could not remove '{TempPath}', left over from an interrupted save ({reason}); it was not used.");
+        string[] leftovers;
+        try
+        {
+            leftovers = Directory.GetFiles(Folder, FileName + "*" + TempSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var path in leftovers)
+        {
+            if (TryDelete(path, out var reason))
+                _log.Warning($"Removed '{path}', left over from an interrupted save; it was not used.");
+            else
+                _log.Warning($"Could not remove '{path}', left over from an interrupted save ({reason}); it was not used.");
+        }
     }
 
-    private static Dictionary<string, int>? Read(string path, out string? problem)
+    private static Dictionary<string, int>? Read(string path, out string? problem, out List<(string Key, string Problem)> unreadable)
     {
+        unreadable = new List<(string Key, string Problem)>();
         var bytes = SmallFile.Read(path, MaxBytes, out var found);
         if (bytes is null)
         {
             problem = found is null ? null : $"could not be read (found {found}, where a settings file of at most {SmallFile.Bytes(MaxBytes)} belongs)";
             return null;
         }
-        var values = SettingsJson.Read(bytes, out var shape);
+        var values = SettingsJson.Read(bytes, out var shape, out unreadable);
         problem = values is null ? shape : null;
         return values;
     }

@@ -16,7 +16,8 @@ public sealed class SettingsStoreFaultTests
     [InlineData("truncated file", "{\"Level\": 3, \"Mo", Good, null, 2, 1, LogLevel.Warning, "not valid JSON")]
     [InlineData("truncated file, no backup", "{\"Level\": 3, \"Mo", null, null, null, 1, LogLevel.Warning, "no backup")]
     [InlineData("fractional value", "{\"Level\": 3.5}", Good, null, 2, 1, LogLevel.Warning, "\"Level\": 3.5 where a whole number")]
-    [InlineData("text value", "{\"Level\": \"3\"}", null, null, null, 1, LogLevel.Warning, "\"Level\": \"3\" where a whole number")]
+    [InlineData("quoted value", "{\"Level\": \"3\"}", null, null, 3, 0, LogLevel.Debug, null)]
+    [InlineData("text value", "{\"Level\": \"three\"}", null, null, null, 1, LogLevel.Warning, "\"Level\": \"three\" where a whole number")]
     [InlineData("value out of range", "{\"Level\": 3000000000}", Good, null, 2, 1, LogLevel.Warning, "2147483647")]
     [InlineData("array instead of object", "[3]", Good, null, 2, 1, LogLevel.Warning, "where an object")]
     [InlineData("duplicate key", "{\"Level\": 3, \"Level\": 4}", Good, null, 2, 1, LogLevel.Warning, "\"Level\" twice")]
@@ -72,7 +73,7 @@ public sealed class SettingsStoreFaultTests
         foreach (var path in aside) Assert.Equal(path.Contains(".bak.") ? backup : file, File.ReadAllText(path));
         if (!blocked)
         {
-            var expectedBackup = file == Current ? Current : backup == Good ? Good : null;
+            var expectedBackup = file is not null && asideCount == 0 ? file : backup == Good ? Good : null;
             Assert.Equal(expectedBackup, folder.Read(SettingsFolder.Backup));
         }
     }
@@ -99,7 +100,7 @@ public sealed class SettingsStoreFaultTests
     }
 
     [Fact]
-    public void FolderLostDuringTheRunKeepsProgressInMemoryWithOneError()
+    public void FolderLostDuringTheRunKeepsProgressInMemoryWithOneErrorUntilItIsBack()
     {
         using var folder = new SettingsFolder();
         var log = new Log();
@@ -112,10 +113,18 @@ public sealed class SettingsStoreFaultTests
         store.SetInt("Level", 3);
 
         Assert.Equal(3, store.GetInt("Level"));
-        Assert.False(store.IsPersistent);
+        Assert.True(store.HasUnsavedChanges);
         var error = Assert.Single(log.Lines, line => line.Level == LogLevel.Error);
-        Assert.Contains($"'{folder.Root}'", error.Text);
-        Assert.Contains("in memory for this run", error.Text);
+        Assert.Contains($"'{folder.PathOf(SettingsFolder.File)}'", error.Text);
+        Assert.Contains("kept in memory", error.Text);
+
+        File.Delete(folder.Root);
+        Directory.CreateDirectory(folder.Root);
+        store.SetInt("Level", 4);
+
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(4, SettingsStore.Open(folder.Root, new Log()).GetInt("Level"));
+        Assert.Single(log.Lines, line => line.Level == LogLevel.Error);
     }
 
     [Fact]
