@@ -34,6 +34,14 @@ public static class Program
         // The game plugs in here: its scenes, the scene it boots into, and its autoplay driver.
         var game = new GameEntry(services => GameSetup.CreateScenes(levels, services), GameSetup.BootScene, w => AutopilotDriver.Attach(w) != null);
 
+        // One game writes a data folder at a time; the OS drops the lock when this process ends, however it ends.
+        using var folderLock = DataFolderLock.Take(options.DataDirectory);
+        if (folderLock.Claim == DataFolderClaim.HeldByAnother)
+        {
+            Console.Error.WriteLine($"{folderLock.Problem} Close it first, or start this one with --data-dir for another folder.");
+            return 1;
+        }
+
         string? noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable, X11Probe.Probe);
         if (noDisplay != null)
         {
@@ -42,7 +50,7 @@ public static class Program
         }
 
         var log = new Log { EchoToConsole = true, ConsoleLevel = LogLevel.Warning };
-        var settings = SettingsStore.Open(options.DataDirectory, log);
+        var settings = folderLock.IsOwned ? SettingsStore.Open(folderLock, log) : SettingsStore.Open(options.DataDirectory, log);
         if (options.Level is int level) settings.SetInt(StoredLevel.Key, level);
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -84,7 +92,10 @@ public static class Program
             Console.Error.WriteLine("This build has no autoplay driver; --autoplay is ignored.");
         }
         using var desktop = new DesktopGame(options, world, audio, shake);
-        return desktop.Run();
+        int status = desktop.Run();
+        // Every frame writes its own changes; this gives a save that failed one more try before the game ends.
+        settings.Save();
+        return status;
     }
 
     // A broken level file stops the game before anything starts, so the player's progress is never touched by it.

@@ -29,7 +29,18 @@ public static class DesktopRun
 
     private const string NullSoundDevice = "pcm.!default { type null }\nctl.!default { type null }\n";
 
-    private static RunResult InVirtualDisplay(string home, string asoundrc, string serverOptions, IReadOnlyDictionary<string, string?> environment, string[] args)
+    /// <summary>Starts the game in a fresh virtual display and returns at once; the caller ends the process.</summary>
+    public static Process StartInVirtualDisplay(string home, params string[] args)
+    {
+        var start = VirtualDisplayStart(home, NullSoundDevice, "", new Dictionary<string, string?>(), args);
+        start.UseShellExecute = false;
+        return Process.Start(start)!;
+    }
+
+    private static RunResult InVirtualDisplay(string home, string asoundrc, string serverOptions, IReadOnlyDictionary<string, string?> environment, string[] args) =>
+        Run(VirtualDisplayStart(home, asoundrc, serverOptions, environment, args));
+
+    private static ProcessStartInfo VirtualDisplayStart(string home, string asoundrc, string serverOptions, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
@@ -46,7 +57,7 @@ public static class DesktopRun
         start.ArgumentList.Add(Assembly);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["HOME"] = home;
-        return Run(start);
+        return start;
     }
 
     /// <summary>Runs the game with the environment changed as given (a null value removes the variable).</summary>

@@ -35,7 +35,7 @@ internal static class DesktopCommand
         };
         var dataDir = new Option<string?>("--data-dir")
         {
-            Description = "Folder for settings and saved data (default: the user's data folder).",
+            Description = "Folder for settings and saved data (default: the user's data folder). One running game owns a data folder: a second start on the same folder says so and exits with status 1.",
             HelpName = "DIR",
             CustomParser = ParseFolder,
         };
