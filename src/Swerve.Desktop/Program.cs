@@ -35,12 +35,9 @@ public static class Program
         var game = new GameEntry(services => GameSetup.CreateScenes(levels, services), GameSetup.BootScene, w => AutopilotDriver.Attach(w) != null);
 
         // One game writes a data folder at a time; the OS drops the lock when this process ends, however it ends.
-        using var folderLock = DataFolderLock.Take(options.DataDirectory);
-        if (folderLock.Claim == DataFolderClaim.HeldByAnother)
-        {
-            Console.Error.WriteLine($"{folderLock.Problem} Close it first, or start this one with --data-dir for another folder.");
-            return 1;
-        }
+        // A game already on the folder is found first; a folder not made yet is no one's, and is made once the display serves.
+        using var early = Directory.Exists(options.DataDirectory) ? DataFolderLock.Take(options.DataDirectory) : null;
+        if (early?.Claim == DataFolderClaim.HeldByAnother) return FolderInUse(early);
 
         string? noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable, X11Probe.Probe);
         if (noDisplay != null)
@@ -48,6 +45,9 @@ public static class Program
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        using var late = early is null ? DataFolderLock.Take(options.DataDirectory) : null;
+        var folderLock = early ?? late!;
+        if (folderLock.Claim == DataFolderClaim.HeldByAnother) return FolderInUse(folderLock);
 
         var log = new Log { EchoToConsole = true, ConsoleLevel = LogLevel.Warning };
         var settings = folderLock.IsOwned ? SettingsStore.Open(folderLock, log) : SettingsStore.Open(options.DataDirectory, log);
@@ -96,6 +96,12 @@ public static class Program
         // Every frame writes its own changes; this gives a save that failed one more try before the game ends.
         settings.Save();
         return status;
+    }
+
+    private static int FolderInUse(DataFolderLock folderLock)
+    {
+        Console.Error.WriteLine($"{folderLock.Problem} Close it first, or start this one with --data-dir for another folder.");
+        return 1;
     }
 
     // A broken level file stops the game before anything starts, so the player's progress is never touched by it.
