@@ -7,33 +7,19 @@ using static Raylib_cs.Raylib;
 namespace Swerve.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's pictures that face the camera and stand upright on the screen: every shown flag picture, then the live particles
-/// of every shown emitter as squares, tested against the scene's depth but not hiding each other.
+/// Draws the scene's pictures that face the camera and stand upright on the screen: the live particles of every shown emitter as
+/// squares, tested against the scene's depth but not hiding each other. Flag pictures are labels and go with them.
 /// </summary>
 internal sealed class BillboardPass
 {
     private readonly TextureCache _textures;
-    private readonly List<FlagPicture> _flags = new();
     private readonly List<ParticleEmitter> _emitters = new();
 
     public BillboardPass(TextureCache textures) => _textures = textures;
 
     public void Draw(World world, in ViewPose view, Camera3D camera)
     {
-        DrawFlags(world, view, camera);
         DrawParticles(world, view, camera);
-    }
-
-    private void DrawFlags(World world, in ViewPose view, Camera3D camera)
-    {
-        world.FindComponents(_flags);
-        foreach (var flag in _flags)
-        {
-            if (!flag.IsActiveAndEnabled || flag.Sprite == null || !(flag.Width > 0f) || !(flag.Height > 0f)) continue;
-            var centre = flag.AnchorPosition + view.Right * flag.BillboardOffset.X + view.Up * flag.BillboardOffset.Y;
-            DrawPicture(view, camera, _textures.Get(flag.Sprite), centre, new Vector2(flag.Width, flag.Height), flag.Tint);
-        }
-        _flags.Clear();
     }
 
     private void DrawParticles(World world, in ViewPose view, Camera3D camera)

@@ -7,7 +7,7 @@ using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop.Rendering;
 
-/// <summary>Draws what the world's active camera sees: the sky, the meshes, the flags, the particles, then the floating labels over them.</summary>
+/// <summary>Draws what the world's active camera sees: the sky, the meshes, the particles, then the flags and floating labels over them.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     // The sun stands behind and to the left of a camera that looks along the road, so the cars' backs and tops catch it.
@@ -32,7 +32,7 @@ internal sealed class SceneRenderer : IDisposable
         _shake = shake;
         _meshPass = new MeshPass(_shader, _meshes, textures);
         _billboardPass = new BillboardPass(textures);
-        _labelPass = new LabelPass(font);
+        _labelPass = new LabelPass(font, textures);
     }
 
     public void Draw(World world, int width, int height)
@@ -50,7 +50,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshPass.Draw(world, view);
         _billboardPass.Draw(world, view, raylibCamera);
         EndMode3D();
-        _labelPass.Draw(world, view, width, height);
+        _labelPass.Draw(world, view, _framing.Subject, width, height);
     }
 
     public void Dispose()

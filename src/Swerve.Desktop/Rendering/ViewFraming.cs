@@ -27,6 +27,9 @@ internal sealed class ViewFraming
     private float _lastShift;
     private float _lastWiden = 1f;
 
+    /// <summary>The subject the last framed view kept on the screen; null when the camera rode with none.</summary>
+    public ViewSubject? Subject { get; private set; }
+
     /// <summary>The view to draw through <paramref name="camera"/> on a screen of the given size, its position moved by <paramref name="shake"/> along its right and up axes.</summary>
     public ViewPose Frame(World world, Camera camera, Vector2 shake, int screenWidth, int screenHeight)
     {
@@ -42,6 +45,7 @@ internal sealed class ViewFraming
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var subject = RidingSubject(world, camera);
+        Subject = subject;
         if (subject != null)
         {
             for (int i = 0; i < _corners.Length; i++)

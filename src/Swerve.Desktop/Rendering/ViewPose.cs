@@ -59,6 +59,9 @@ internal readonly struct ViewPose
         return true;
     }
 
+    /// <summary>How far in front of the eye <paramref name="world"/> lies, along the view's forward axis.</summary>
+    public float DepthOf(Vector3 world) => Vector3.Dot(world - Position, Forward);
+
     /// <summary>Whether any of the sphere at <paramref name="centre"/> can be inside the view.</summary>
     public bool MaySee(Vector3 centre, float radius)
     {
