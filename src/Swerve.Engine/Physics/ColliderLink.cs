@@ -26,6 +26,15 @@ internal sealed class ColliderLink
     private int _meshVersion;
     private Vector3 _meshScale;
     private Vector3 _probeDimensions;
+    private Vector3 _probeCenter;
+    private long _probeStamp = -1;
+    private Vector3 _probeScale;
+    private long _poseStamp = -1;
+    private Vector3 _scale;
+    private Vector3 _center;
+    private Vector3 _bodyScale;
+    private Rigidbody? _rigidbody;
+    private int _structureSeen = -1;
 
     /// <summary>The collider's own shape placed in the world, for trigger tests; never added to Jitter.</summary>
     public RigidBodyShape? Probe;
@@ -35,6 +44,11 @@ internal sealed class ColliderLink
     public JQuaternion ProbeOrientation;
 
     public JBoundingBox ProbeBox;
+
+    /// <summary>The static index this link is in, if any, and the step of that index that last took it in.</summary>
+    public ProbeIndex? Index;
+
+    public int IndexedStep;
 
     public ColliderLink(Collider collider, int id)
     {
@@ -70,7 +84,7 @@ internal sealed class ColliderLink
             }
             else
             {
-                owner = Collider.GameObject.GetComponentInParent<Rigidbody>()?.Link;
+                owner = FindRigidbody()?.Link;
                 if (owner?.Body == null) owner = null;
                 role = Collider.IsTrigger ? ColliderRole.Trigger : owner != null ? ColliderRole.Attached : ColliderRole.Static;
             }
@@ -97,12 +111,15 @@ internal sealed class ColliderLink
         }
     }
 
-    /// <summary>Places the probe where the collider stands now and measures its bounds.</summary>
+    /// <summary>Places the probe where the collider stands now and measures its bounds; an unmoved collider of unchanged size keeps them.</summary>
     public void UpdateProbe()
     {
         var o = Collider.GameObject;
         var convex = (IConvexCollider)Collider;
-        var dimensions = convex.Dimensions(o.LossyScale);
+        long stamp = o.PoseStamp;
+        bool moved = stamp != _probeStamp || convex.LocalCenter != _probeCenter;
+        if (stamp != _probeStamp) _probeScale = o.LossyScale;
+        var dimensions = convex.Dimensions(_probeScale);
         if (Probe == null)
         {
             Probe = convex.CreateShape(dimensions);
@@ -113,6 +130,12 @@ internal sealed class ColliderLink
             convex.Resize(Probe, dimensions);
             _probeDimensions = dimensions;
         }
+        else if (!moved)
+        {
+            return;
+        }
+        _probeStamp = stamp;
+        _probeCenter = convex.LocalCenter;
         ProbePosition = ToJitter(o.TransformPoint(convex.LocalCenter));
         ProbeOrientation = ToJitter(o.Rotation);
         Probe.CalculateBoundingBox(in ProbeOrientation, in ProbePosition, out ProbeBox);
@@ -120,6 +143,7 @@ internal sealed class ColliderLink
 
     private void SetUp(JWorld world, Dictionary<RigidBodyShape, Collider> shapeColliders, Log log)
     {
+        _poseStamp = -1;
         switch (Role)
         {
             case ColliderRole.Attached:
@@ -200,6 +224,14 @@ internal sealed class ColliderLink
     {
         var convex = (IConvexCollider)Collider;
         var dimensions = convex.Dimensions(Collider.GameObject.LossyScale);
+        var bodyObject = Owner!.Component.GameObject;
+        // The body's own motion does not move its shapes on it, so only the poses below the body are watched.
+        long stamp = Collider.GameObject.PoseStampBelow(bodyObject);
+        var bodyScale = bodyObject.LossyScale;
+        if (stamp == _poseStamp && bodyScale == _bodyScale && convex.LocalCenter == _center && dimensions == _dimensions) return;
+        _poseStamp = stamp;
+        _bodyScale = bodyScale;
+        _center = convex.LocalCenter;
         PoseOnBody(Owner!, convex, out var position, out var rotation);
         bool changed = false;
         if (dimensions != _dimensions)
@@ -226,7 +258,13 @@ internal sealed class ColliderLink
     {
         var o = Collider.GameObject;
         var convex = (IConvexCollider)Collider;
-        var dimensions = convex.Dimensions(o.LossyScale);
+        long stamp = o.PoseStamp;
+        bool moved = stamp != _poseStamp || convex.LocalCenter != _center;
+        if (stamp != _poseStamp) _scale = o.LossyScale;
+        var dimensions = convex.Dimensions(_scale);
+        if (!moved && dimensions == _dimensions) return;
+        _poseStamp = stamp;
+        _center = convex.LocalCenter;
         if (dimensions != _dimensions)
         {
             convex.Resize(_shape!, dimensions);
@@ -241,6 +279,9 @@ internal sealed class ColliderLink
     {
         var meshCollider = (MeshCollider)Collider;
         var o = Collider.GameObject;
+        long stamp = o.PoseStamp;
+        if (stamp == _poseStamp && meshCollider.Mesh == _mesh && (_mesh == null || _mesh.Version == _meshVersion)) return;
+        _poseStamp = stamp;
         var scale = o.LossyScale;
         if (meshCollider.Mesh != _mesh || (_mesh != null && _mesh.Version != _meshVersion) || scale != _meshScale)
         {
@@ -277,6 +318,18 @@ internal sealed class ColliderLink
     }
 
     // Composed from local poses up to the body's object, so a moving body does not make its shapes look moved.
+    // The nearest rigid body up the tree, looked up again only when components or parents have changed somewhere.
+    private Rigidbody? FindRigidbody()
+    {
+        int version = Collider.World.StructureVersion;
+        if (version != _structureSeen)
+        {
+            _rigidbody = Collider.GameObject.GetComponentInParent<Rigidbody>();
+            _structureSeen = version;
+        }
+        return _rigidbody;
+    }
+
     private void PoseOnBody(BodyLink owner, IConvexCollider convex, out Vector3 position, out Quaternion rotation)
     {
         var bodyObject = owner.Component.GameObject;

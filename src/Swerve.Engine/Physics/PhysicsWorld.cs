@@ -124,12 +124,21 @@ public sealed class PhysicsWorld
     private bool NeedsSimulation(float dt)
     {
         _dynamic.Clear();
+        int movingShapes = 0;
         foreach (var body in _bodies)
         {
-            if (body.Body is not { } b || !body.IsDynamic) continue;
+            if (body.Body is not { } b) continue;
+            if (!body.IsDynamic)
+            {
+                movingShapes += b.Shapes.Count;
+                continue;
+            }
             if (b.IsActive) return true;
             _dynamic.Add(b);
         }
+        // Static bodies just made or moved stay awake until a step puts them to rest; the tree would otherwise keep
+        // measuring their triangles every step.
+        if (_jitter!.World.DynamicTree.Proxies.ActiveCount > movingShapes) return true;
         if (_dynamic.Count == 0) return false;
         foreach (var body in _bodies)
         {

@@ -14,8 +14,8 @@ namespace Swerve.Engine.Physics;
 internal sealed class TriggerContacts
 {
     private readonly List<ColliderLink> _bodyShapes = new();
-    private readonly List<ColliderLink> _staticTriggers = new();
-    private readonly List<ColliderLink> _staticSolids = new();
+    private readonly ProbeIndex _staticTriggers = new();
+    private readonly ProbeIndex _staticSolids = new();
     private readonly List<IDynamicTreeProxy> _meshCandidates = new(256);
     private readonly List<Began> _began = new(64);
     private HashSet<long> _overlaps = new(256);
@@ -25,16 +25,18 @@ internal sealed class TriggerContacts
     public void Detect(List<ColliderLink> colliders, JWorld world)
     {
         _bodyShapes.Clear();
-        _staticTriggers.Clear();
-        _staticSolids.Clear();
+        _staticTriggers.Begin();
+        _staticSolids.Begin();
         foreach (var link in colliders)
         {
             if (link.Role is ColliderRole.None or ColliderRole.Mesh) continue;
             link.UpdateProbe();
             if (link.Owner != null) _bodyShapes.Add(link);
-            else if (link.IsTrigger) _staticTriggers.Add(link);
-            else _staticSolids.Add(link);
+            else if (link.IsTrigger) _staticTriggers.Offer(link);
+            else _staticSolids.Offer(link);
         }
+        _staticTriggers.Commit();
+        _staticSolids.Commit();
         _overlaps.Clear();
         for (int i = 0; i < _bodyShapes.Count; i++)
         {
@@ -44,9 +46,9 @@ internal sealed class TriggerContacts
                 var b = _bodyShapes[j];
                 if (a.Owner != b.Owner && (a.IsTrigger || b.IsTrigger)) Test(a, b);
             }
-            foreach (var s in _staticTriggers) Test(a, s);
+            TestNear(a, _staticTriggers);
             if (!a.IsTrigger) continue;
-            foreach (var s in _staticSolids) Test(a, s);
+            TestNear(a, _staticSolids);
             TestMeshes(a, world);
         }
         (_lastOverlaps, _overlaps) = (_overlaps, _lastOverlaps);
@@ -91,6 +93,13 @@ internal sealed class TriggerContacts
         }
     }
 
+    private void TestNear(ColliderLink a, ProbeIndex index)
+    {
+        index.Query(a.ProbeBox.Min.Z, a.ProbeBox.Max.Z, out int start, out int end);
+        var links = index.Links;
+        for (int i = start; i < end; i++) Test(a, links[i]);
+    }
+
     private void Test(ColliderLink a, ColliderLink b)
     {
         if (JBoundingBox.Disjoint(in a.ProbeBox, in b.ProbeBox)) return;
@@ -107,6 +116,7 @@ internal sealed class TriggerContacts
             if (proxy is not TriangleShape triangle || triangle.RigidBody is not { } body) continue;
             if (body.Tag is not MeshCollider { Link: { } mesh }) continue;
             if (_overlaps.Contains(Key(trigger, mesh))) continue;
+            if (!CrossesPlane(triangle, trigger.ProbeBox)) continue;
             var position = body.Position;
             var orientation = body.Orientation;
             if (NarrowPhase.Overlap(in triangle, in trigger.Probe!, in orientation, in trigger.ProbeOrientation, in position, in trigger.ProbePosition))
@@ -114,6 +124,19 @@ internal sealed class TriggerContacts
                 Record(trigger, mesh);
             }
         }
+    }
+
+    // A box that lies wholly on one side of the triangle's plane cannot meet it: the cheap test that lets most of the
+    // road under a car's trigger go without a full shape test.
+    private static bool CrossesPlane(TriangleShape triangle, in JBoundingBox box)
+    {
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        var normal = JVector.Cross(b - a, c - a);
+        var centre = (box.Min + box.Max) * 0.5f;
+        var half = (box.Max - box.Min) * 0.5f;
+        float distance = JVector.Dot(normal, centre - a);
+        float reach = MathF.Abs(normal.X) * half.X + MathF.Abs(normal.Y) * half.Y + MathF.Abs(normal.Z) * half.Z;
+        return MathF.Abs(distance) <= reach * (1f + 1e-4f) + 1e-6f;
     }
 
     private void Record(ColliderLink a, ColliderLink b)

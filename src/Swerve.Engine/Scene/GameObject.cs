@@ -14,12 +14,14 @@ public sealed class GameObject
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _activeSelf = true;
+    private long _poseStamp;
 
     internal GameObject(World world, string name, bool isTemplate)
     {
         World = world;
         Name = name;
         IsTemplate = isTemplate;
+        _poseStamp = world.NextPoseStamp();
     }
 
     public World World { get; }
@@ -95,11 +97,13 @@ public sealed class GameObject
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        _poseStamp = World.NextPoseStamp();
+        World.StructureVersion++;
         if (!keepWorldPose) return;
         Position = position;
         Rotation = rotation;
         var parentScale = parent?.LossyScale ?? Vector3.One;
-        _localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
+        LocalScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
     }
 
     /// <summary>Detaches the object from its parent, keeping where it stands and how it is turned.</summary>
@@ -123,7 +127,11 @@ public sealed class GameObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            _poseStamp = World.NextPoseStamp();
+        }
     }
 
     /// <summary>Local Euler angles in degrees, as last written (a write of 370 reads back 370).</summary>
@@ -134,6 +142,7 @@ public sealed class GameObject
         {
             _localEuler = value;
             _localRotation = EulerMath.ToQuaternion(value);
+            _poseStamp = World.NextPoseStamp();
         }
     }
 
@@ -144,13 +153,18 @@ public sealed class GameObject
         {
             _localRotation = Quaternion.Normalize(value);
             _localEuler = EulerMath.FromQuaternion(_localRotation);
+            _poseStamp = World.NextPoseStamp();
         }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            _poseStamp = World.NextPoseStamp();
+        }
     }
 
     // ---- world pose
@@ -158,7 +172,7 @@ public sealed class GameObject
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -182,6 +196,20 @@ public sealed class GameObject
     public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
 
     /// <summary>The matrix that takes local points to world points (row vectors, as System.Numerics uses).</summary>
+    /// <summary>Grows whenever the world pose may have changed: a local pose written here or on an ancestor, or a new parent.</summary>
+    internal long PoseStamp => PoseStampBelow(null);
+
+    /// <summary>The pose stamp of the local poses from this object up to, but not including, <paramref name="ancestor"/>.</summary>
+    internal long PoseStampBelow(GameObject? ancestor)
+    {
+        long stamp = 0;
+        for (var o = this; o != null && o != ancestor; o = o._parent)
+        {
+            if (o._poseStamp > stamp) stamp = o._poseStamp;
+        }
+        return stamp;
+    }
+
     public Matrix4x4 LocalToWorld
     {
         get
@@ -269,6 +297,7 @@ public sealed class GameObject
     {
         component.GameObject = this;
         _components.Add(component);
+        World.StructureVersion++;
     }
 
     public T? GetComponent<T>() where T : class
@@ -326,6 +355,8 @@ public sealed class GameObject
     {
         _parent?._children.Remove(this);
         _parent = null;
+        _poseStamp = World.NextPoseStamp();
+        World.StructureVersion++;
     }
 
     public override string ToString() => Name;

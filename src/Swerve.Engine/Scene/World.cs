@@ -18,6 +18,7 @@ public sealed class World
     private readonly FrameLoop _loop;
     private int _buildDepth;
     private bool _hasDestroyed;
+    private long _poseStamps;
     private string? _pendingScene;
     private Camera? _activeCamera;
 
@@ -112,11 +113,18 @@ public sealed class World
         var doomed = new List<Component>();
         o.GetComponentsInChildren(doomed);
         o.MarkDestroyed();
+        StructureVersion++;
         _hasDestroyed = true;
         foreach (var c in doomed) c.RunDestroy();
     }
 
     internal void AddObject(GameObject o) => _objects.Add(o);
+
+    /// <summary>Counts changes to which components sit where (added, destroyed, moved to another parent), so lookups up the tree can be cached.</summary>
+    internal int StructureVersion { get; set; }
+
+    /// <summary>A number larger than any handed out before, for objects to mark a change of their pose with.</summary>
+    internal long NextPoseStamp() => ++_poseStamps;
 
     internal void Register(Component c)
     {
