@@ -124,6 +124,7 @@ public sealed class PhysicsWorld
     private bool NeedsSimulation(float dt)
     {
         _dynamic.Clear();
+        var islands = _jitter!.World.Islands;
         int movingShapes = 0;
         foreach (var body in _bodies)
         {
@@ -133,12 +134,13 @@ public sealed class PhysicsWorld
                 movingShapes += b.Shapes.Count;
                 continue;
             }
-            if (b.IsActive) return true;
+            // A body woken since the last step is on the active list already, though it reads as active only after a step.
+            if (b.IsActive || islands.IsActive(b.Island)) return true;
             _dynamic.Add(b);
         }
         // Static bodies just made or moved stay awake until a step puts them to rest; the tree would otherwise keep
         // measuring their triangles every step.
-        if (_jitter!.World.DynamicTree.Proxies.ActiveCount > movingShapes) return true;
+        if (_jitter.World.DynamicTree.Proxies.ActiveCount > movingShapes) return true;
         if (_dynamic.Count == 0) return false;
         foreach (var body in _bodies)
         {

@@ -188,6 +188,30 @@ public class BodyTests
     }
 
     [Theory]
+    [InlineData(5)]
+    [InlineData(200)]
+    public void A_kinematic_body_that_stood_still_flies_off_when_released(int stillSteps)
+    {
+        var host = new HeadlessHost();
+        Rigidbody body = null!;
+        host.Build(w =>
+        {
+            Road(w);
+            body = Box(w, "Car", new Vector3(0f, 0.5f, 5f), kinematic: true);
+            body.UseGravity = false;
+        });
+        host.Steps(stillSteps);
+
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        body.Velocity = new Vector3(0f, 5f, 2f);
+        host.Steps(10);
+
+        var p = body.GameObject.Position;
+        Assert.True(p.Y > 1f && p.Z > 5.3f, $"the released body should fly off, not stay at {p}");
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_released_kinematic_body_flies_on_from_where_it_was_with_the_velocity_it_was_given(bool velocityFirst)
