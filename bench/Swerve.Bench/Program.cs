@@ -1,6 +1,6 @@
 using Swerve.Bench;
 
-// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL]]
+// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL] | race-digest SEED FIRST LAST]
 var mode = args.Length > 0 ? args[0] : "physics-alloc";
 switch (mode)
 {
@@ -10,7 +10,9 @@ switch (mode)
         return RaceAllocation.Run();
     case "race-speed":
         return RaceSpeed.Run(args);
+    case "race-digest":
+        return RaceDigest.Run(args);
     default:
-        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed.");
+        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed, race-digest.");
         return 2;
 }

@@ -11,6 +11,8 @@ internal sealed class JitterWorldHandle
     {
         World = new JWorld();
         World.DynamicTree.Filter = PairFilter.Accepts;
+        // The broad phase hands over its pairs in an order seeded afresh in every process; this mode solves them sorted, so a seed replays.
+        World.SolveMode = Jitter2.SolveMode.Deterministic;
         _bytes = Math.Max(1L, World.RawData.TotalBytesAllocated);
         GC.AddMemoryPressure(_bytes);
     }
