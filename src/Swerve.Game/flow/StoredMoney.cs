@@ -11,6 +11,10 @@ public static class StoredMoney
     /// <summary>The stored money total; 0 when none is stored yet.</summary>
     public static int Read(SettingsStore settings) => settings.GetInt(Key);
 
-    /// <summary>Adds one collected coin to the stored total.</summary>
-    public static void AddCoin(SettingsStore settings) => settings.SetInt(Key, settings.GetInt(Key) + 1);
+    /// <summary>Adds one collected coin to the stored total; the largest total stays put rather than wrapping to a negative number.</summary>
+    public static void AddCoin(SettingsStore settings)
+    {
+        int total = settings.GetInt(Key);
+        settings.SetInt(Key, total == int.MaxValue ? total : total + 1);
+    }
 }

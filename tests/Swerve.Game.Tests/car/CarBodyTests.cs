@@ -141,6 +141,36 @@ public class CarBodyTests
         Assert.Equal(1, rig.World.Settings.GetInt("Money"));
     }
 
+    [Theory]
+    [InlineData(null, 3, 3)]
+    [InlineData(41, 1, 42)]
+    [InlineData(int.MaxValue - 2, 1, int.MaxValue - 1)]
+    [InlineData(int.MaxValue - 1, 3, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue, 3, int.MaxValue)]
+    [InlineData(-5, 3, -2)]
+    public void Coins_add_to_the_stored_total_up_to_the_largest_number_and_never_wrap(int? stored, int coins, int expected)
+    {
+        var pickups = new List<GameObject>();
+        var rig = new RaceRig(setUp: (w, _) =>
+        {
+            if (stored is int money) w.Settings.SetInt("Money", money);
+            for (int i = 0; i < coins; i++) pickups.Add(Pickup(w, Tags.Money));
+        });
+        rig.Start();
+        rig.Frames(5, Step);
+
+        foreach (var coin in pickups)
+        {
+            Touch(rig, rig.PlayerBody, coin);
+            Part(rig, coin);
+        }
+
+        Assert.Equal(expected, rig.World.Settings.GetInt("Money"));
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Ui._moneyPanelText.Text);
+        Assert.Equal(coins, rig.OneShots(rig.MoneyClip).Count());
+    }
+
     [Fact]
     public void A_rival_takes_money_off_the_track_without_counting_it()
     {
