@@ -1,6 +1,6 @@
 using Swerve.Bench;
 
-// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL] | race-digest SEED FIRST LAST]
+// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL] | race-digest SEED FIRST LAST | race-saves]
 var mode = args.Length > 0 ? args[0] : "physics-alloc";
 switch (mode)
 {
@@ -12,7 +12,9 @@ switch (mode)
         return RaceSpeed.Run(args);
     case "race-digest":
         return RaceDigest.Run(args);
+    case "race-saves":
+        return RaceSaves.Run();
     default:
-        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed, race-digest.");
+        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed, race-digest, race-saves.");
         return 2;
 }

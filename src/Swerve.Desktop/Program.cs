@@ -50,6 +50,9 @@ public static class Program
         if (folderLock.Claim == DataFolderClaim.HeldByAnother) return FolderInUse(folderLock);
 
         var log = new Log { EchoToConsole = true, ConsoleLevel = LogLevel.Warning };
+        // A folder that cannot be made is reported by the store; a lock file that cannot be opened in a usable folder is said here.
+        if (folderLock.Claim == DataFolderClaim.Unavailable && Directory.Exists(options.DataDirectory))
+            log.Warning($"{folderLock.Problem} This game runs without owning its data folder, so another one could write it at the same time.");
         var settings = folderLock.IsOwned ? SettingsStore.Open(folderLock, log) : SettingsStore.Open(options.DataDirectory, log);
         if (options.Level is int level) settings.SetInt(StoredLevel.Key, level);
 

@@ -39,6 +39,16 @@ public sealed class DataFolderLockRunTests : IDisposable
             Directory.GetFiles(data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void Help_says_what_owning_the_data_folder_means()
+    {
+        var run = DesktopRun.Direct(NoDisplay, "--help");
+
+        Assert.Equal(0, run.ExitCode);
+        var flat = string.Join(' ', run.Output.Split((char[])[' ', '\n'], StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("One running game owns a data folder: a second start on the same folder says so and exits with status 1.", flat);
+    }
+
     [WindowFact]
     public void A_running_game_owns_its_folder_until_it_is_killed()
     {

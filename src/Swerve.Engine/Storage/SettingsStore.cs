@@ -58,6 +58,9 @@ public sealed class SettingsStore
     /// <summary>How many times a stored value has changed this run; writing every change at once would save this often.</summary>
     public int ChangeCount { get; private set; }
 
+    /// <summary>Writes every change at once, frame or not, so the benchmark can set the batched saves against a write per change.</summary>
+    internal bool WritesEachChange { get; set; }
+
     /// <summary>Whether a value is stored under the key.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -75,7 +78,7 @@ public sealed class SettingsStore
         if (_file is null) return;
         _unsaved = true;
         _saveDue = true;
-        if (!_inFrame) Write();
+        if (!_inFrame || WritesEachChange) Write();
     }
 
     /// <summary>Writes any change the disk still lacks, a failed one included; the game calls it as it quits.</summary>
