@@ -12,6 +12,7 @@ internal sealed class PauseMenu
     private static readonly PauseChoice[] Choices = { PauseChoice.Resume, PauseChoice.Restart, PauseChoice.Quit };
 
     private static readonly Raylib_cs.Color Shade = new(0, 0, 0, 150);
+    private static readonly Raylib_cs.Color Card = new(24, 28, 48, 255);
     private static readonly Raylib_cs.Color Face = new(40, 48, 80, 235);
     private static readonly Raylib_cs.Color Chosen = new(30, 170, 200, 255);
 
@@ -48,13 +49,15 @@ internal sealed class PauseMenu
     {
         if (!IsOpen) return;
         DrawRectangle(0, 0, screenWidth, screenHeight, Shade);
-        float unit = ButtonHeight(screenHeight);
-        DrawCentred(font, "Paused", new Vector2(screenWidth * 0.5f, ButtonRect(0, screenWidth, screenHeight).Y - unit * 1.2f), unit * 0.9f, Raylib_cs.Color.White);
+        // The title and the choices stand on a card of their own, so no text of a panel below shows through them.
+        DrawRectangleRounded(CardRect(screenWidth, screenHeight), 0.12f, 8, Card);
+        var title = TitleRect(screenWidth, screenHeight);
+        DrawCentred(font, "Paused", new Vector2(title.X + title.Width * 0.5f, title.Y + title.Height * 0.5f), title.Height, Raylib_cs.Color.White);
         for (int i = 0; i < Labels.Length; i++)
         {
             var rect = ButtonRect(i, screenWidth, screenHeight);
             DrawRectangleRounded(rect, 0.35f, 8, i == _selected ? Chosen : Face);
-            DrawCentred(font, Labels[i], new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f), unit * 0.45f, Raylib_cs.Color.White);
+            DrawCentred(font, Labels[i], new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f), rect.Height * 0.45f, Raylib_cs.Color.White);
         }
     }
 
@@ -63,6 +66,30 @@ internal sealed class PauseMenu
         float width = font.Measure(text, size);
         font.Draw(text, new Vector2(centre.X - width * 0.5f, centre.Y - size * 0.5f), size, color);
     }
+
+    /// <summary>The opaque card behind the title and the choices: it holds all of them with a margin.</summary>
+    public static Rectangle CardRect(int screenWidth, int screenHeight)
+    {
+        float unit = ButtonHeight(screenHeight);
+        var title = TitleRect(screenWidth, screenHeight);
+        var last = ButtonRect(Labels.Length - 1, screenWidth, screenHeight);
+        float margin = unit * 0.4f;
+        float left = MathF.Min(title.X, last.X) - margin;
+        float width = MathF.Max(title.Width, last.Width) + 2f * margin;
+        return new Rectangle(left, title.Y - margin, width, last.Y + last.Height + margin - (title.Y - margin));
+    }
+
+    /// <summary>The band the title is centred in, as wide as the choices and a letter tall.</summary>
+    public static Rectangle TitleRect(int screenWidth, int screenHeight)
+    {
+        float unit = ButtonHeight(screenHeight);
+        var first = ButtonRect(0, screenWidth, screenHeight);
+        float height = unit * 0.9f;
+        return new Rectangle(first.X, first.Y - unit * 0.35f - height, first.Width, height);
+    }
+
+    /// <summary>The rectangle of choice <paramref name="index"/> (0 to 2, top to bottom) on the overlay.</summary>
+    public static Rectangle ChoiceRect(int index, int screenWidth, int screenHeight) => ButtonRect(index, screenWidth, screenHeight);
 
     private static float ButtonHeight(int screenHeight) => MathF.Max(40f, screenHeight * 0.07f);
 

@@ -63,7 +63,7 @@ internal static class CarBuilder
         sound._engineRide = SoundBank.Shared.EngineRide;
         sound._audioEngine = engine;
 
-        var particles = BuildPlayerEffects(world, root, looks);
+        var particles = BuildPlayerEffects(world, root, model, looks);
 
         var player = root.AddComponent<Player>();
         player._speedBonusTimer = level.Player.SpeedBonusTimer;
@@ -86,7 +86,7 @@ internal static class CarBuilder
         return player;
     }
 
-    private static Particles BuildPlayerEffects(World world, GameObject root, GameObject looks)
+    private static Particles BuildPlayerEffects(World world, GameObject root, GameObject model, GameObject looks)
     {
         var exhaust = new Vector3(0.5f, 0.4f, -1.9f);
         var fx = root.AddComponent<Particles>();
@@ -107,7 +107,8 @@ internal static class CarBuilder
         {
             fx._finishParticles[i] = Effects.Confetti(world, $"Firework {i + 1}", root, new Vector3(i % 2 == 0 ? -2.5f : 2.5f, 2f, 3f + i), colours[i], active: false);
         }
-        fx._finishFire = Effects.Fire(world, "Finish Fire", root, new Vector3(0f, 1.2f, -1.5f), active: false);
+        // The finish fire burns where the car is across the road, so it hangs from the car model that the steering moves.
+        fx._finishFire = Effects.Fire(world, "Finish Fire", model, new Vector3(0f, 1.2f, -1.5f), active: false);
         return fx;
     }
 

@@ -40,17 +40,19 @@ internal static class TrackBuilder
     private static void BuildRoad(World world, Spline spline, LevelDefinition level)
     {
         float half = level.Track.RoadHalfWidth;
-        var road = Surface(world, "Road", RoadMeshBuilder.Build(spline, half, SamplesPerPiece), Color.White);
+        // A closed track has no end to run on past.
+        ICurve path = spline.Loop ? spline : new RoadWithRunOut(spline);
+        var road = Surface(world, "Road", RoadMeshBuilder.Build(path, half, SamplesPerPiece), Color.White);
         road.GetComponent<MeshRenderer>()!.Texture = RoadTexture.Make(level.Colors.Road.ToColor());
         foreach (var side in new[] { RoadSide.Left, RoadSide.Right })
         {
             var kerb = world.CreateObject($"Kerb {side}");
-            Parts.Paint(kerb, RoadMeshBuilder.BuildKerb(spline, side, half, 0.6f, 0.08f, SamplesPerPiece), Color.White).Texture =
+            Parts.Paint(kerb, RoadMeshBuilder.BuildKerb(path, side, half, 0.6f, 0.08f, SamplesPerPiece), Color.White).Texture =
                 KerbTexture.Make(level.Colors.Kerb.ToColor());
         }
         // The verge follows the road's hills below it, so wrecks and thrown pieces land on grass; it sits low enough that
         // its wide quads never rise through the tarmac where the bank changes.
-        var verge = Surface(world, "Ground", RoadMeshBuilder.Build(spline, half * 8f, SamplesPerPiece), level.Colors.Ground.ToColor());
+        var verge = Surface(world, "Ground", RoadMeshBuilder.Build(path, half * 8f, SamplesPerPiece), level.Colors.Ground.ToColor());
         verge.Position = new Vector3(0f, -0.35f, 0f);
 
         // A wide plain below the whole track fills the view to the horizon, before the start and beyond the finish.
