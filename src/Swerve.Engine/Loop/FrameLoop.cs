@@ -12,7 +12,7 @@ namespace Swerve.Engine.Loop;
 /// 5. delayed calls that are due, then frame routines whose wait is over;
 /// 6. the audio sources catch up: clips that ran out end, volume and loop changes reach the backend;
 /// 7. destroyed objects leave the lists;
-/// 8. the settings store writes the changes made since the frame began, once (until then they wait in memory, so a run of coins is one save).
+/// 8. the settings store writes the changes made since the frame began, once (until then they wait in memory, and none is written inside a contact).
 /// </summary>
 internal sealed class FrameLoop
 {
