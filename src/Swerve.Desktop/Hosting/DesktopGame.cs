@@ -14,9 +14,9 @@ namespace Swerve.Desktop.Hosting;
 
 /// <summary>
 /// One run of the game in a window, and what each frame does around one world step (the world's own order is the summary of the
-/// engine's FrameLoop): the window keys and the pause state first; unless paused, this frame's input in, the world step, the screen
-/// shake advanced by the same time and the sound out; paused, the pointer is lifted instead; then the scene, the widgets and the
-/// pause overlay are drawn. Every Raylib call stays on this, the main, thread.
+/// engine's FrameLoop): the full-screen key, then the input gate takes the frame's input (focus, the pause overlay, and unless paused
+/// the game's input in); unless paused, the world step, the screen shake advanced by the same time and the sound out; then the scene,
+/// the widgets and the pause overlay are drawn. Every Raylib call stays on this, the main, thread.
 /// </summary>
 internal sealed class DesktopGame : IDisposable
 {
@@ -28,11 +28,8 @@ internal sealed class DesktopGame : IDisposable
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
     private readonly CanvasRenderer _canvas;
-    private readonly DesktopInput _input = new();
-    private readonly PauseMenu _menu = new();
+    private readonly InputGate _gate = new();
     private readonly FrameTimes? _frameTimes;
-    private bool _appPaused;
-    private bool _quit;
     private bool _screenshotTried;
     private bool _screenshotWritten;
 
@@ -55,7 +52,7 @@ internal sealed class DesktopGame : IDisposable
         long frame = 0;
         long last = Stopwatch.GetTimestamp();
         long allocatedAtWarmUp = 0;
-        while (!_quit && !WindowShouldClose())
+        while (!_gate.QuitChosen && !WindowShouldClose())
         {
             long now = Stopwatch.GetTimestamp();
             if (frame > 0) _frameTimes?.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
@@ -87,55 +84,17 @@ internal sealed class DesktopGame : IDisposable
     private void RunFrame(bool capture)
     {
         float realSeconds = GetFrameTime();
-        HandleWindowKeys();
-        bool running = !_appPaused && !_menu.IsOpen;
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        bool running = _gate.Frame(_world, InputReader.Read(), GetScreenWidth(), GetScreenHeight(), realSeconds, _options.Autoplay);
         _audio.SetPaused(!running);
         if (running)
         {
-            int width = GetScreenWidth();
-            int height = GetScreenHeight();
-            if (_options.Autoplay) DesktopInput.FeedScreen(_world, width, height);
-            else _input.Feed(_world, width, height, realSeconds);
             float step = _options.FrameTime ?? realSeconds;
             _world.Step(step);
             _shake.Advance(step);
             _audio.Update();
         }
-        else
-        {
-            _input.Lift(_world);
-        }
         DrawFrame(capture);
-    }
-
-    private void HandleWindowKeys()
-    {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-        bool background = IsWindowMinimized() || !IsWindowFocused();
-        if (background != _appPaused)
-        {
-            _appPaused = background;
-            _world.SetAppPaused(background);
-        }
-        if (IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.P))
-        {
-            if (_menu.IsOpen) _menu.Close();
-            else _menu.Open();
-            return;
-        }
-        switch (_menu.Update(GetScreenWidth(), GetScreenHeight()))
-        {
-            case PauseChoice.Resume:
-                _menu.Close();
-                break;
-            case PauseChoice.Restart:
-                _menu.Close();
-                _world.LoadScene(_world.ActiveSceneName);
-                break;
-            case PauseChoice.Quit:
-                _quit = true;
-                break;
-        }
     }
 
     private void DrawFrame(bool capture)
@@ -147,7 +106,7 @@ internal sealed class DesktopGame : IDisposable
         BeginDrawing();
         _scene.Draw(_world, width, height);
         _canvas.Draw(_world, width, height);
-        _menu.Draw(_font, width, height);
+        _gate.Menu.Draw(_font, width, height);
         if (capture && _options.ScreenshotPath != null)
         {
             _screenshotTried = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Swerve.Desktop.Input;
 using Swerve.Desktop.Text;
 using static Raylib_cs.Raylib;
 
@@ -28,21 +29,27 @@ internal sealed class PauseMenu
 
     public void Close() => IsOpen = false;
 
-    /// <summary>Reads the mouse and keys while the overlay is open.</summary>
-    public PauseChoice Update(int screenWidth, int screenHeight)
+    /// <summary>Reads the frame's mouse and keys while the overlay is open: the arrows move the choice, Enter or a click takes it.</summary>
+    public PauseChoice Update(in InputFrame input, int screenWidth, int screenHeight)
     {
         if (!IsOpen) return PauseChoice.None;
-        if (IsKeyPressed(KeyboardKey.Down) || IsKeyPressed(KeyboardKey.S)) _selected = (_selected + 1) % Labels.Length;
-        if (IsKeyPressed(KeyboardKey.Up) || IsKeyPressed(KeyboardKey.W)) _selected = (_selected + Labels.Length - 1) % Labels.Length;
-        var mouse = GetMousePosition();
+        if (input.Down) _selected = (_selected + 1) % Labels.Length;
+        if (input.Up) _selected = (_selected + Labels.Length - 1) % Labels.Length;
         for (int i = 0; i < Labels.Length; i++)
         {
-            if (!CheckCollisionPointRec(mouse, ButtonRect(i, screenWidth, screenHeight))) continue;
-            if (GetMouseDelta() != Vector2.Zero) _selected = i;
-            if (IsMouseButtonReleased(MouseButton.Left)) return Choices[i];
+            if (!Contains(ButtonRect(i, screenWidth, screenHeight), input.Pointer)) continue;
+            if (input.PointerMoved) _selected = i;
+            if (input.PointerReleased) return Choices[i];
         }
-        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Space)) return Choices[_selected];
+        if (input.Confirm) return Choices[_selected];
         return PauseChoice.None;
+    }
+
+    /// <summary>The middle of the button for <paramref name="choice"/>, in window pixels.</summary>
+    public static Vector2 CentreOf(PauseChoice choice, int screenWidth, int screenHeight)
+    {
+        var rect = ButtonRect(Array.IndexOf(Choices, choice), screenWidth, screenHeight);
+        return new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
     }
 
     public void Draw(GameFont font, int screenWidth, int screenHeight)
@@ -90,6 +97,9 @@ internal sealed class PauseMenu
 
     /// <summary>The rectangle of choice <paramref name="index"/> (0 to 2, top to bottom) on the overlay.</summary>
     public static Rectangle ChoiceRect(int index, int screenWidth, int screenHeight) => ButtonRect(index, screenWidth, screenHeight);
+
+    private static bool Contains(Rectangle rect, Vector2 point) =>
+        point.X >= rect.X && point.X < rect.X + rect.Width && point.Y >= rect.Y && point.Y < rect.Y + rect.Height;
 
     private static float ButtonHeight(int screenHeight) => MathF.Max(40f, screenHeight * 0.07f);
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Swerve.Engine.Scene;
 using Swerve.Engine.UI;
-using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop.Input;
 
@@ -25,12 +23,12 @@ internal sealed class DesktopInput
     }
 
     /// <summary>Feeds this frame's input; <paramref name="seconds"/> is the real time since the last frame.</summary>
-    public void Feed(World world, int screenWidth, int screenHeight, float seconds)
+    public void Feed(World world, in InputFrame input, int screenWidth, int screenHeight, float seconds)
     {
         world.Input.ScreenWidth = screenWidth;
         world.Input.ScreenHeight = screenHeight;
-        FeedPointer(world, screenWidth, seconds);
-        if (ConfirmPressed()) world.Input.FeedButtonKey();
+        FeedPointer(world, input, screenWidth, seconds);
+        if (input.Confirm) world.Input.FeedButtonKey();
     }
 
     /// <summary>Sets only the screen size, for a run whose pointer is driven by the game itself.</summary>
@@ -48,12 +46,11 @@ internal sealed class DesktopInput
         _source = PointerSource.None;
     }
 
-    private void FeedPointer(World world, int screenWidth, float seconds)
+    private void FeedPointer(World world, in InputFrame input, int screenWidth, float seconds)
     {
-        bool touching = GetTouchPointCount() > 0;
-        bool mouseDown = touching || IsMouseButtonDown(MouseButton.Left);
-        var mousePosition = touching ? GetTouchPosition(0) : GetMousePosition();
-        float steer = mouseDown ? 0f : SteeringDrag.ReadSteer();
+        bool mouseDown = input.PointerDown;
+        var mousePosition = input.Pointer;
+        float steer = mouseDown ? 0f : input.Steer;
         Vector2? pressPoint = null;
         if (steer != 0f && !_drag.IsHolding && _hitTest.TopMostShown<PressArea>(world, out var centre) != null) pressPoint = centre;
         _drag.Update(steer, pressPoint, screenWidth, seconds);
@@ -67,8 +64,4 @@ internal sealed class DesktopInput
         _source = source;
         _lastPosition = position;
     }
-
-    private static bool ConfirmPressed() =>
-        IsKeyPressed(KeyboardKey.Space) || IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)
-        || (IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop.Input;
 
@@ -12,7 +10,6 @@ internal sealed class SteeringDrag
 {
     // A held key slides the finger across one screen width per second.
     private const float ScreenWidthsPerSecond = 1f;
-    private const float StickDeadZone = 0.2f;
 
     private Vector2 _position;
 
@@ -20,22 +17,6 @@ internal sealed class SteeringDrag
     public bool IsHolding { get; private set; }
 
     public Vector2 Position => _position;
-
-    /// <summary>How hard the player steers now, from -1 (left) to 1 (right).</summary>
-    public static float ReadSteer()
-    {
-        float steer = 0f;
-        if (IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A)) steer -= 1f;
-        if (IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D)) steer += 1f;
-        if (IsGamepadAvailable(0))
-        {
-            float stick = GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            if (MathF.Abs(stick) > StickDeadZone) steer += stick;
-            if (IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) steer -= 1f;
-            if (IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) steer += 1f;
-        }
-        return Math.Clamp(steer, -1f, 1f);
-    }
 
     /// <summary>
     /// Puts the finger down at <paramref name="pressPoint"/> when steering begins (if there is somewhere to press), slides it while steering

@@ -1,0 +1,87 @@
+using Swerve.Desktop.Input;
+using Swerve.Engine.Scene;
+
+namespace Swerve.Desktop.Hosting;
+
+/// <summary>
+/// Decides each frame, before the world steps, what of the player's input reaches the game. Losing the window's focus opens the
+/// pause overlay, and only the overlay's Resume lets the race go on. A key or click the overlay uses is its own: the game sees no
+/// press on that frame or the next, and a button held when the overlay closes reaches the game only once it has been let go, so
+/// closing the overlay never presses what lies under it.
+/// </summary>
+internal sealed class InputGate
+{
+    // The frame the overlay uses a key or click, and the one after it.
+    private const int QuietFrames = 2;
+
+    private readonly DesktopInput _input = new();
+    private int _quietFrames;
+    private bool _heldFromOverlay;
+    private bool _inForeground = true;
+
+    /// <summary>The pause overlay this gate opens, closes and reads.</summary>
+    public PauseMenu Menu { get; } = new();
+
+    /// <summary>The player chose Quit.</summary>
+    public bool QuitChosen { get; private set; }
+
+    /// <summary>Whether the window is in the background, where the game waits.</summary>
+    public bool InBackground => !_inForeground;
+
+    /// <summary>
+    /// Takes this frame's <paramref name="input"/>: the window's focus and the overlay first, then (when the game runs) the rest is fed
+    /// to <paramref name="world"/>. Returns whether the world steps this frame; <paramref name="autoplay"/> feeds only the screen size.
+    /// </summary>
+    public bool Frame(World world, in InputFrame input, int screenWidth, int screenHeight, float seconds, bool autoplay = false)
+    {
+        bool used = Overlay(world, input, screenWidth, screenHeight);
+        if (used) _quietFrames = QuietFrames;
+        bool running = _inForeground && !Menu.IsOpen && !QuitChosen;
+        if (!running)
+        {
+            // A button held on the overlay, or through a pause, is the overlay's until it comes up.
+            _heldFromOverlay = input.PointerDown;
+            _input.Lift(world);
+            return false;
+        }
+        if (!input.PointerDown) _heldFromOverlay = false;
+        var forGame = _quietFrames > 0 || _heldFromOverlay ? input.WithoutPresses() : input;
+        if (_quietFrames > 0) _quietFrames--;
+        if (autoplay) DesktopInput.FeedScreen(world, screenWidth, screenHeight);
+        else _input.Feed(world, forGame, screenWidth, screenHeight, seconds);
+        return true;
+    }
+
+    // Returns whether the overlay used any of this frame's input.
+    private bool Overlay(World world, in InputFrame input, int screenWidth, int screenHeight)
+    {
+        if (input.InForeground != _inForeground)
+        {
+            _inForeground = input.InForeground;
+            world.SetAppPaused(!_inForeground);
+            if (!_inForeground && !Menu.IsOpen) Menu.Open();
+            return true;
+        }
+        if (input.Pause)
+        {
+            if (Menu.IsOpen) Menu.Close();
+            else Menu.Open();
+            return true;
+        }
+        if (!Menu.IsOpen) return false;
+        switch (Menu.Update(input, screenWidth, screenHeight))
+        {
+            case PauseChoice.Resume:
+                Menu.Close();
+                break;
+            case PauseChoice.Restart:
+                Menu.Close();
+                world.LoadScene(world.ActiveSceneName);
+                break;
+            case PauseChoice.Quit:
+                QuitChosen = true;
+                break;
+        }
+        return true;
+    }
+}
