@@ -13,6 +13,7 @@ using Swerve.Game.Services;
 namespace Swerve.Desktop.Tests;
 
 /// <summary>The pause overlay over each screen of a level, driven through the desktop's input gate with a fixed frame time, headless.</summary>
+[Collection(HeadlessRace.Collection)]
 public sealed class PauseOverlayTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -51,7 +52,7 @@ public sealed class PauseOverlayTests : IDisposable
     public PauseOverlayTests()
     {
         Directory.CreateDirectory(_folder);
-        var levels = LevelCatalog.Load(LevelCatalog.FindContentFolder()!);
+        var levels = HeadlessRace.Levels.Value;
         var services = GameServices.Open(_folder, new Log(), _ => null);
         var settings = SettingsStore.InMemory();
         settings.SetInt("Level", 1);
@@ -202,7 +203,7 @@ public sealed class PauseOverlayTests : IDisposable
         return button?.GameObject.Name;
     }
 
-    private string GameLevelScene() => LevelCatalog.Load(LevelCatalog.FindContentFolder()!)[0].Name;
+    private static string GameLevelScene() => HeadlessRace.Levels.Value[0].Name;
 
     private string[] EventLines()
     {
