@@ -1,18 +1,18 @@
 using System.Numerics;
 using Swerve.Engine.Diagnostics;
-using Swerve.Engine.Physics;
-using Swerve.Engine.Rendering;
 using Swerve.Engine.Scene;
 using Swerve.Game.Bots;
 using Swerve.Game.Car;
 using Swerve.Game.Flow;
+using Swerve.Game.Levels;
+using Swerve.Game.Levels.Building;
 using Swerve.Game.Tests.Car;
 
 namespace Swerve.Game.Tests.Flow;
 
 /// <summary>
 /// The player's small level with rivals beside the start and an obstacle template, past the controller's first frame.
-/// Rival i is called "Rival i" and stands at sideways offset i along the start line.
+/// Rival i, built as the levels build a rival, is called "Rival i" and stands at sideways offset i along the start line.
 /// </summary>
 internal sealed class FlowRig
 {
@@ -64,32 +64,16 @@ internal sealed class FlowRig
 
     private static Bot BuildRival(World w, Spline track, int i)
     {
-        var root = w.CreateObject("Rival " + i);
-        root.Position = new Vector3(i, 0f, 3f + i);
-        var follower = root.AddComponent<SplineFollow>();
-        follower.Spline = track;
-        follower._isBot = true;
-        follower._botNum = i + 1;
-        var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var model = w.CreateObject("Rival Model " + i, root);
-        for (int k = 0; k < 2; k++)
+        var rival = new RivalDefinition
         {
-            var look = w.CreateObject("Look " + k, model);
-            look.AddComponent<VerticalFitter>()._hitPoint = w.CreateObject("Hit Point", look);
-        }
-        var bot = root.AddComponent<Bot>();
-        bot._mySpline = follower;
-        bot._carModel = model;
-        bot._carRb = body;
-        bot._maxSpeed = 8f;
-        bot._borderSpeed = 5f;
-        bot._borderLimit = 2f;
-        bot.MyFlag = w.CreateObject("Flag", root).AddComponent<FlagPicture>();
-        bot.MyNickname = w.CreateObject("Nickname", root).AddComponent<TextLabel>();
-        bot._nicknamesCollection = ["Rival " + i];
-        bot._flagsCollection = [new Sprite("Flag " + i, 1, 1, [Color.White])];
+            StartPosition = new Vector3(i, 0f, 3f + i),
+            MaxSpeed = 8f,
+            BorderSpeed = 5f,
+            BorderLimit = 2f,
+            Nicknames = ["Rival " + i],
+        };
+        var bot = CarBuilder.BuildRival(w, i + 1, rival, track);
+        bot.GameObject.Name = "Rival " + i;
         return bot;
     }
 }
