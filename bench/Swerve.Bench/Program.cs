@@ -1,6 +1,6 @@
 using Swerve.Bench;
 
-// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL] | race-digest SEED FIRST LAST | race-saves]
+// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL] | race-digest SEED FIRST LAST | race-saves | level-soak [COUNT]]
 var mode = args.Length > 0 ? args[0] : "physics-alloc";
 switch (mode)
 {
@@ -14,7 +14,9 @@ switch (mode)
         return RaceDigest.Run(args);
     case "race-saves":
         return RaceSaves.Run();
+    case "level-soak":
+        return LevelSoak.Run(args);
     default:
-        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed, race-digest, race-saves.");
+        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed, race-digest, race-saves, level-soak.");
         return 2;
 }

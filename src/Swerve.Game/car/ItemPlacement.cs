@@ -26,4 +26,13 @@ public static class ItemPlacement
 
     /// <summary>How many coins make a line.</summary>
     public const int CoinsPerLine = 5;
+
+    /// <summary>Room along the road that two obstacles in a row need besides the drive between them: a car's length and an obstacle's.</summary>
+    public const float ObstacleGap = 6.5f;
+
+    /// <summary>The least time at full speed from one obstacle to the next: enough to see the next one and cross the road to pass it.</summary>
+    public const float ObstacleHeadway = 0.5f;
+
+    /// <summary>How far apart along the road two obstacles in a row must be for a car at <paramref name="speed"/> to pass between them.</summary>
+    public static float ObstacleSpacing(float speed) => ObstacleGap + ObstacleHeadway * speed;
 }

@@ -24,6 +24,8 @@ public class Player : Component
     private const float HeadingPerDelta = 5f;
     private const float LeastHeading = 130f;
     private const float MostHeading = 230f;
+    // Samples of the road per piece when finding where obstacles would bunch up most.
+    private const int ObstacleSamplesPerPiece = 16;
 
     /// <summary>The player car of the loaded level.</summary>
     public static Player Instance { get; private set; } = null!;
@@ -268,6 +270,26 @@ public class Player : Component
 
     /// <summary>Lays out <paramref name="count"/> obstacles evenly over the middle of the track, each turned at random; they settle themselves.</summary>
     public void SpawnObstacles(int count) => LayOut(_obstacleTemplate, count, ItemLayout.Obstacles);
+
+    /// <summary>
+    /// The most obstacles the road holds without blocking it: spread as <see cref="SpawnObstacles"/> spreads them, each stays
+    /// far enough from the next for the car to cross the road between them at full speed. At least one, which never blocks.
+    /// </summary>
+    public int MostObstacles()
+    {
+        var track = _mySpline.Spline;
+        var layout = ItemLayout.Obstacles;
+        // The road runs slowest where its pieces are shortest; evenly spread parameters bunch up there.
+        int samples = ObstacleSamplesPerPiece * Math.Max(1, track.CurveCount);
+        float slowest = float.MaxValue;
+        for (int i = 0; i <= samples; i++)
+        {
+            float t = layout.Start + layout.Span * i / samples;
+            slowest = MathF.Min(slowest, track.GetVelocity(t).Length() * track.CurveCount);
+        }
+        float most = layout.Span * slowest / ItemPlacement.ObstacleSpacing(_maxSpeed);
+        return most >= int.MaxValue ? int.MaxValue : Math.Max(1, (int)most);
+    }
 
     // The random draws come in a fixed order, row by row (offset, jitter) and item by item (turn), so a seeded race lays out the same track.
     private void LayOut(GameObject template, int rows, in ItemLayout layout)

@@ -44,7 +44,9 @@ public class GameController : Component
         player.SpawnMoney(_moneyCount);
         player.SpawnSpeed(_speedCount);
         int level = StoredLevel.Read(World.Settings);
-        player.SpawnObstacles(_obstacleCount + level / 4);
+        // The count grows with the level only as far as the road holds without blocking, so any stored level plays, and starts as fast.
+        int growing = Math.Min(_obstacleCount + level / 4, player.MostObstacles());
+        player.SpawnObstacles(Math.Max(_obstacleCount, growing));
         _winnersList = new List<GameObject>();
         player.MoveToStartPoint();
         foreach (var bot in _bots) bot.GetComponent<Bot>()!.MoveToStartPoint();
