@@ -13,8 +13,8 @@ public static class DesktopRun
         .GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "DesktopAssembly").Value!;
 
-    /// <summary>The full path of xvfb-run, or null where it is not installed.</summary>
-    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+    /// <summary>The full path of Xvfb, or null where it is not installed.</summary>
+    public static string? Xvfb { get; } = FindOnPath("Xvfb");
 
     /// <summary>Runs the game in a fresh virtual display; its HOME holds an ALSA null device, so the sound path runs too.</summary>
     public static RunResult InVirtualDisplay(string home, params string[] args) => InVirtualDisplay(home, "", new Dictionary<string, string?>(), args);
@@ -29,33 +29,38 @@ public static class DesktopRun
 
     private const string NullSoundDevice = "pcm.!default { type null }\nctl.!default { type null }\n";
 
-    /// <summary>Starts the game in a fresh virtual display and returns at once; the caller ends the process.</summary>
+    /// <summary>Starts the game in a fresh virtual display and returns at once; the caller ends the process, and the display goes with it.</summary>
     public static Process StartInVirtualDisplay(string home, params string[] args)
     {
-        var start = VirtualDisplayStart(home, NullSoundDevice, "", new Dictionary<string, string?>(), args);
+        var display = new VirtualDisplay();
+        var start = GameStart(home, NullSoundDevice, display, new Dictionary<string, string?>(), args);
         start.UseShellExecute = false;
-        return Process.Start(start)!;
+        var game = new Process { StartInfo = start, EnableRaisingEvents = true };
+        game.Exited += (_, _) => display.Dispose();
+        game.Start();
+        return game;
     }
 
-    private static RunResult InVirtualDisplay(string home, string asoundrc, string serverOptions, IReadOnlyDictionary<string, string?> environment, string[] args) =>
-        Run(VirtualDisplayStart(home, asoundrc, serverOptions, environment, args));
+    private static RunResult InVirtualDisplay(string home, string asoundrc, string serverOptions, IReadOnlyDictionary<string, string?> environment, string[] args)
+    {
+        using var display = new VirtualDisplay(serverOptions);
+        return Run(GameStart(home, asoundrc, display, environment, args));
+    }
 
-    private static ProcessStartInfo VirtualDisplayStart(string home, string asoundrc, string serverOptions, IReadOnlyDictionary<string, string?> environment, string[] args)
+    private static ProcessStartInfo GameStart(string home, string asoundrc, VirtualDisplay display, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
-        var start = new ProcessStartInfo(XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed."));
-        start.ArgumentList.Add("-a");
-        start.ArgumentList.Add("-s");
-        start.ArgumentList.Add(("-screen 0 1280x1024x24 " + serverOptions).Trim());
+        var start = new ProcessStartInfo(DotNet);
+        start.ArgumentList.Add(Assembly);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment.Remove("XAUTHORITY");
         foreach (var (name, value) in environment)
         {
             if (value == null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-        start.ArgumentList.Add(DotNet);
-        start.ArgumentList.Add(Assembly);
-        foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["HOME"] = home;
         return start;
     }

@@ -2,28 +2,46 @@ using System.Diagnostics;
 
 namespace Swerve.Desktop.Tests;
 
-/// <summary>An Xvfb display of its own for one test, so the game can be played with real key presses from xdotool while it runs.</summary>
+/// <summary>
+/// An Xvfb display of its own for one test, on a number the server picks itself (-displayfd), so window tests running
+/// side by side never race for the same display the way xvfb-run's own search does.
+/// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
     private readonly Process _server;
 
-    public VirtualDisplay()
+    /// <summary>Starts a 1280 × 1024 server with <paramref name="serverOptions"/> added and waits until it takes clients.</summary>
+    public VirtualDisplay(string serverOptions = "")
     {
-        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        var start = new ProcessStartInfo(DesktopRun.Xvfb ?? throw new InvalidOperationException("Xvfb is not installed."))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in $"-displayfd 1 -nolisten tcp -screen 0 1280x1024x24 {serverOptions}".Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            start.ArgumentList.Add(a);
+        }
         _server = Process.Start(start)!;
         _server.ErrorDataReceived += (_, _) => { };
         _server.BeginErrorReadLine();
-        string? number = _server.StandardOutput.ReadLine();
-        if (string.IsNullOrWhiteSpace(number)) throw new InvalidOperationException("Xvfb did not report a display number.");
-        Name = ":" + number.Trim();
+        // The server writes its display number once it is ready for clients.
+        var line = _server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(StartTimeout) || !int.TryParse(line.Result, out int number))
+        {
+            Dispose();
+            throw new InvalidOperationException($"Xvfb did not report a display number within {StartTimeout.TotalSeconds} s.");
+        }
+        Name = ":" + number;
     }
 
     /// <summary>The display's name, as DISPLAY wants it.</summary>
-    public string Name { get; }
+    public string Name { get; } = "";
 
     /// <summary>Whether xdotool and Xvfb are installed, for the tests that press keys.</summary>
-    public static bool CanPlay => DesktopRun.XvfbRun != null && OnPath("xdotool") && OnPath("Xvfb");
+    public static bool CanPlay => DesktopRun.Xvfb != null && OnPath("xdotool");
 
     /// <summary>Runs xdotool on this display with <paramref name="args"/> and waits for it.</summary>
     public void XdoTool(params string[] args)
@@ -38,8 +56,15 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        if (!_server.HasExited) _server.Kill();
-        _server.WaitForExit();
+        try
+        {
+            if (!_server.HasExited) _server.Kill();
+            _server.WaitForExit(5000);
+        }
+        catch (InvalidOperationException)
+        {
+            // The server is already gone.
+        }
         _server.Dispose();
     }
 

@@ -1,13 +1,13 @@
 namespace Swerve.Desktop.Tests;
 
-/// <summary>A test that needs a real window: it runs under xvfb-run, and is skipped, saying why, on a machine without xvfb-run.</summary>
+/// <summary>A test that needs a real window: it runs in its own Xvfb display, and is skipped, saying why, on a machine without Xvfb.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (DesktopRun.XvfbRun == null)
+        if (DesktopRun.Xvfb == null)
         {
-            Skip = "xvfb-run is not on PATH, so no display can be had for the window test (install the xvfb and xauth packages).";
+            Skip = "Xvfb is not on PATH, so no display can be had for the window test (install the xvfb package).";
         }
     }
 }

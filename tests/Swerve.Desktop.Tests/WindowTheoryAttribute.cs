@@ -1,13 +1,13 @@
 namespace Swerve.Desktop.Tests;
 
-/// <summary>A table of window cases: each runs under xvfb-run, and the table is skipped, saying why, on a machine without xvfb-run.</summary>
+/// <summary>A table of window cases: each runs in its own Xvfb display, and the table is skipped, saying why, on a machine without Xvfb.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
     {
-        if (DesktopRun.XvfbRun == null)
+        if (DesktopRun.Xvfb == null)
         {
-            Skip = "xvfb-run is not on PATH, so no display can be had for the window test (install the xvfb and xauth packages).";
+            Skip = "Xvfb is not on PATH, so no display can be had for the window test (install the xvfb package).";
         }
     }
 }
