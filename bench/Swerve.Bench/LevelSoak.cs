@@ -12,7 +12,7 @@ using Swerve.Game.Services;
 namespace Swerve.Bench;
 
 /// <summary>
-/// Plays stored levels sampled from 1 to a million with the autopilot, headless, and reports how many it finished; then times a
+/// Plays stored levels sampled from 1 to a million (or the range given) with the autopilot, headless, and reports how many it finished; then times a
 /// level start at a few stored levels, as ratios against level 100 in the same run. Exits with 1 if any sampled level was not finished.
 /// </summary>
 internal static class LevelSoak
@@ -23,6 +23,8 @@ internal static class LevelSoak
     public static int Run(string[] args)
     {
         int count = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 200;
+        int lowest = args.Length > 2 && int.TryParse(args[2], out int low) ? low : 1;
+        int highest = args.Length > 3 && int.TryParse(args[3], out int high) ? high : 1_000_000;
         var levels = LevelCatalog.Load(LevelCatalog.FindContentFolder() ?? throw new InvalidOperationException("no content folder"));
         var random = new Random(11);
         int finished = 0;
@@ -30,12 +32,12 @@ internal static class LevelSoak
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < count; i++)
         {
-            int number = i < 8 ? 1 + i : random.Next(1, 1_000_001);
+            int number = i < 8 && lowest == 1 ? 1 + i : random.Next(lowest, highest + 1);
             var (done, story) = Play(levels, number, seed: i);
             if (done) finished++;
             else failures.Add($"level {number} (seed {i}): {story}");
         }
-        Console.WriteLine($"level-soak: the autopilot finished {finished} of {count} levels sampled from 1 to 1,000,000 ({clock.Elapsed.TotalSeconds:F0} s)");
+        Console.WriteLine($"level-soak: the autopilot finished {finished} of {count} levels sampled from {lowest:N0} to {highest:N0} ({clock.Elapsed.TotalSeconds:F0} s)");
         foreach (var failure in failures) Console.WriteLine("  " + failure);
 
         // Each of these plays the same scene as level 100, so only the stored number differs.

@@ -1,6 +1,6 @@
 using Swerve.Bench;
 
-// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL] | race-digest SEED FIRST LAST | race-saves | level-soak [COUNT]]
+// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL] | race-digest SEED FIRST LAST | race-saves | level-soak [COUNT [LOWEST HIGHEST]]]
 var mode = args.Length > 0 ? args[0] : "physics-alloc";
 switch (mode)
 {
