@@ -13,7 +13,8 @@ public sealed class DelayedCalls
 
     private readonly GameClock _clock;
     private readonly Log _log;
-    private readonly List<Entry> _pending = new();
+    // Room for the calls of a busy race, so that a world seldom grows the list while it runs.
+    private readonly List<Entry> _pending = new(128);
 
     internal DelayedCalls(GameClock clock, Log log)
     {

@@ -3,10 +3,13 @@ using Swerve.Engine.Scene;
 
 namespace Swerve.Engine.Loop;
 
-/// <summary>A frame routine: an iterator stepped once a frame, where null means "next frame" and <see cref="WaitForSeconds"/> a timed wait.</summary>
+/// <summary>
+/// A frame routine: an iterator stepped once a frame, where null means "next frame" and <see cref="WaitForSeconds"/> a timed wait.
+/// The routine of <see cref="IReusableSteps"/> is handed out again when those steps start again after it has ended.
+/// </summary>
 public sealed class Routine
 {
-    private readonly IEnumerator _steps;
+    private IEnumerator _steps;
 
     internal Routine(Component host, IEnumerator steps)
     {
@@ -14,7 +17,19 @@ public sealed class Routine
         _steps = steps;
     }
 
-    public Component Host { get; }
+    public Component Host { get; private set; }
+
+    internal IEnumerator Steps => _steps;
+
+    /// <summary>Makes a routine that has ended run <paramref name="steps"/> for <paramref name="host"/> from the start.</summary>
+    internal void Restart(Component host, IEnumerator steps)
+    {
+        Host = host;
+        _steps = steps;
+        IsDone = false;
+        ResumeAt = 0;
+        LastStepFrame = 0;
+    }
 
     /// <summary>Whether the routine has run to its end or its host is gone.</summary>
     public bool IsDone { get; private set; }

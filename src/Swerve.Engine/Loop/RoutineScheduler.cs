@@ -7,7 +7,8 @@ namespace Swerve.Engine.Loop;
 public sealed class RoutineScheduler
 {
     private readonly GameClock _clock;
-    private readonly List<Routine> _routines = new();
+    // Room for the routines of a busy race, so that a world seldom grows the list while it runs.
+    private readonly List<Routine> _routines = new(128);
 
     internal RoutineScheduler(GameClock clock) => _clock = clock;
 
@@ -16,9 +17,20 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component host, IEnumerator steps)
     {
-        var routine = new Routine(host, steps);
+        Routine routine;
+        if (steps is IReusableSteps { LastRoutine: { IsDone: true } last } reusable)
+        {
+            last.Restart(host, steps);
+            routine = last;
+        }
+        else
+        {
+            routine = new Routine(host, steps);
+            if (steps is IReusableSteps fresh) fresh.LastRoutine = routine;
+        }
         routine.Step(_clock);
-        if (!routine.IsDone) _routines.Add(routine);
+        if (routine.IsDone) Release(routine);
+        else _routines.Add(routine);
         return routine;
     }
 
@@ -31,8 +43,24 @@ public sealed class RoutineScheduler
             var r = _routines[i];
             if (!r.IsDone && r.IsDue(_clock)) r.Step(_clock);
         }
-        _routines.RemoveAll(static r => r.IsDone);
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) Release(r);
+            else _routines[kept++] = r;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
-    internal void Clear() => _routines.Clear();
+    internal void Clear()
+    {
+        foreach (var r in _routines) Release(r);
+        _routines.Clear();
+    }
+
+    private static void Release(Routine routine)
+    {
+        if (routine.Steps is IReusableSteps steps) steps.Release();
+    }
 }

@@ -5,5 +5,6 @@ public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
 
-    public float Seconds { get; }
+    /// <summary>The wait; set again by routines that reuse one instance for each of their waits.</summary>
+    public float Seconds { get; set; }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Swerve.Engine.Scene;
 using Swerve.Game.Car;
 using Swerve.Game.Flow;
@@ -75,13 +74,10 @@ public class CameraControll : Component
 
     private void GlideTo(GameObject marker)
     {
-        StartCoroutine(WhileRiding(LerpFunctions.LocalMovement(GameObject, marker.LocalPosition, GlideTime)));
-        StartCoroutine(WhileRiding(LerpFunctions.RotationLocalEulerDelay(GameObject, marker.LocalEulerAngles, GlideTime, 0f)));
+        StartCoroutine(RidingGlide.Start(this, LerpFunctions.LocalMovement(GameObject, marker.LocalPosition, GlideTime)));
+        StartCoroutine(RidingGlide.Start(this, LerpFunctions.RotationLocalEulerDelay(GameObject, marker.LocalEulerAngles, GlideTime, 0f)));
     }
 
-    // Steps the glide as it stands, and drops it before its next write once the rig has left the car.
-    private IEnumerator WhileRiding(IEnumerator glide)
-    {
-        while (!_detached && glide.MoveNext()) yield return glide.Current;
-    }
+    /// <summary>Whether the rig has left the car; a glide still running then stops before its next write.</summary>
+    internal bool IsDetached => _detached;
 }

@@ -21,6 +21,9 @@ public class UI : Component
     private static readonly Vector3 Up = new(0f, 1f, 0f);
     private static readonly Vector3 Down = new(0f, -1f, 0f);
 
+    // The debug lines of the leaderboard rows, made once rather than at each finish.
+    private static readonly string[] RowLines = Enumerable.Range(0, 16).Select(i => "set " + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     internal GameObject _controlPanel = null!;
     internal GameObject _gameOverPanel = null!;
     internal GameObject _winPanel = null!;
@@ -55,6 +58,9 @@ public class UI : Component
 
     // The number the countdown text holds, so a frame that shows the same number again writes no new text.
     private int _countdownShown = int.MinValue;
+
+    // Every total the level's coins can bring the money counter to, made while the level is laid out.
+    private readonly CountTexts _moneyTexts = new();
 
     // Set by the first continue press, so a second press before the next scene arrives cannot raise the level again.
     private bool _levelCompleted;
@@ -98,6 +104,7 @@ public class UI : Component
 
         ShowUI();
 
+        _moneyTexts.Prepare(StoredMoney.Read(World.Settings), GameController.Instance?._moneyCount ?? 0);
         UpdateMoneyCounter();
         UpdateSpeed(0f);
 
@@ -159,7 +166,7 @@ public class UI : Component
     /// <summary>Shows the stored money total.</summary>
     public void UpdateMoneyCounter()
     {
-        _moneyPanelText.Text = StoredMoney.Read(World.Settings).ToString(CultureInfo.InvariantCulture);
+        _moneyPanelText.Text = _moneyTexts.Of(StoredMoney.Read(World.Settings));
     }
 
     /// <summary>Shows car <paramref name="n"/> (0 the player, 1 on the rivals) at track parameter <paramref name="t"/> on the progress bar.</summary>
@@ -207,7 +214,7 @@ public class UI : Component
             }
             else
             {
-                World.Log.Debug("set " + i.ToString(CultureInfo.InvariantCulture));
+                World.Log.Debug(i < RowLines.Length ? RowLines[i] : "set " + i.ToString(CultureInfo.InvariantCulture));
                 var bot = _winners[i].GetComponent<Bot>()!;
                 _playersFlags[i].Sprite = bot.MyFlag.Sprite;
                 _playersNicknames[i].Text = bot.MyNickname.Text;

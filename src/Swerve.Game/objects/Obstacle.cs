@@ -16,10 +16,18 @@ public class Obstacle : Component
     internal GameObject _exploreFire = null!;
     internal int _activeNum;
 
+    // The effect this look leaves, copied while the level is laid out and kept hidden, so the hit itself makes nothing.
+    private GameObject? _effect;
+
     protected override void Start()
     {
         _activeNum = World.Random.Range(0, GameObject.ChildCount);
         GameObject.GetChild(_activeNum).SetActive(true);
+        if (_activeNum != 0)
+        {
+            _effect = World.Instantiate(_activeNum == 1 ? _exploreFire : _confettiBlastRainbow);
+            _effect.SetActive(false);
+        }
 
         var down = GameObject.TransformDirection(-Vector3.UnitY);
         if (World.Physics.Raycast(GameObject.Position, down, SettleRay, Layers.GroundMask, out var hit))
@@ -37,9 +45,9 @@ public class Obstacle : Component
         {
             var model = GameObject.GetChild(_activeNum).GetChild(0);
             model.SetActive(false);
-            var template = _activeNum == 1 ? _exploreFire : _confettiBlastRainbow;
-            var effect = World.Instantiate(template);
+            var effect = _effect ?? World.Instantiate(_activeNum == 1 ? _exploreFire : _confettiBlastRainbow);
             effect.Position = model.Position;
+            effect.SetActive(true);
             return;
         }
 

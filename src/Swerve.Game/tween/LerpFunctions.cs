@@ -21,13 +21,7 @@ public sealed class LerpFunctions : Component
     public static IEnumerator Activate(GameObject g, float time) => Switch(g, time, true);
 
     /// <summary>Sets the enabled flag of the animator on <paramref name="t"/> to <paramref name="status"/> after <paramref name="time"/> seconds.</summary>
-    public static IEnumerator WorkingAnimator(GameObject t, float time, bool status)
-    {
-        yield return new WaitForSeconds(time);
-        // A destroyed object reports no components, so a vanished animator is simply left alone.
-        var animator = t.GetComponent<Animator>();
-        if (animator != null) animator.Enabled = status;
-    }
+    public static IEnumerator WorkingAnimator(GameObject t, float time, bool status) => DelayedSwitch.Start(t, time, status, animator: true);
 
     /// <summary>After <paramref name="delayTime"/> seconds, moves the drag of <paramref name="rb"/> to <paramref name="to"/> at a steady rate.</summary>
     public static IEnumerator ChangeRbDragWithDelay(float delayTime, Rigidbody rb, float to, float time) =>
@@ -89,14 +83,8 @@ public sealed class LerpFunctions : Component
     public static IEnumerator LocalScaleWithDelay(GameObject transform, Vector3 to, float time, float delayTime) =>
         Timed(transform, TweenProperties.LocalScale, to, time, delayTime, TweenMath.DoubleSmoothStep);
 
-    private static IEnumerator Switch(GameObject g, float time, bool active)
-    {
-        yield return new WaitForSeconds(time);
-        if (!g.IsDestroyed) g.SetActive(active);
-    }
+    private static IEnumerator Switch(GameObject g, float time, bool active) => DelayedSwitch.Start(g, time, active, animator: false);
 
-    // Writes once per frame until the elapsed fraction has reached 1; the write that reaches it lands on the target,
-    // and the routine ends on the next frame without writing again.
     private static IEnumerator Timed<TTarget>(
         TTarget target,
         TweenProperty<TTarget> property,
@@ -105,25 +93,9 @@ public sealed class LerpFunctions : Component
         float? delayTime,
         Func<float, float> ease,
         bool towardCurrentValue = false)
-    {
-        if (delayTime is float delay) yield return new WaitForSeconds(delay);
+        where TTarget : class =>
+        TimedTween<TTarget>.Start(target, property, to, time, delayTime, ease, towardCurrentValue);
 
-        // The start is read after the wait, so a delayed tween starts from wherever the object is by then.
-        var owner = property.OwnerOf(target);
-        float t = 0f;
-        float mn = TweenMath.Rate(time);
-        var from = property.Get(target);
-        while (t < 1f && !owner.IsDestroyed)
-        {
-            t = TweenMath.Advance(t, owner.World.Clock.DeltaTime, mn);
-            var goal = towardCurrentValue ? property.Get(target) : to;
-            property.Set(target, TweenMath.Lerp(from, goal, ease(t)));
-            yield return null;
-        }
-    }
-
-    // Ends once the ratio has passed 0.999 rather than 1, tested before the increment, so a last step that stops
-    // between the two leaves the angles a hair short of the target.
     private static IEnumerator Turn(
         GameObject objectToRotate,
         TweenProperty<GameObject> angles,
@@ -131,23 +103,6 @@ public sealed class LerpFunctions : Component
         float time,
         float? delay,
         Func<Vector3, Vector3, float, Vector3> interpolate,
-        float? accuracy)
-    {
-        const float finished = 0.999f;
-        if (delay is float wait) yield return new WaitForSeconds(wait);
-
-        float ratio = 0f;
-        float multiplier = TweenMath.Rate(time);
-        var startRotate = angles.Get(objectToRotate);
-        while (!objectToRotate.IsDestroyed && !IsWithin(objectToRotate, angles, targetRotate, accuracy) && !(ratio > finished))
-        {
-            ratio = TweenMath.Advance(ratio, objectToRotate.World.Clock.DeltaTime, multiplier);
-            angles.Set(objectToRotate, interpolate(startRotate, targetRotate, ratio));
-            yield return null;
-        }
-    }
-
-    // The angles as they stand, compared as plain 3-vectors of degrees with no wrap-around.
-    private static bool IsWithin(GameObject o, TweenProperty<GameObject> angles, Vector3 targetRotate, float? accuracy) =>
-        accuracy is float limit && Vector3.Distance(angles.Get(o), targetRotate) <= limit;
+        float? accuracy) =>
+        TurnTween.Start(objectToRotate, angles, targetRotate, time, delay, interpolate, accuracy);
 }
