@@ -60,6 +60,29 @@ public static class RoadMeshBuilder
         return Finish(writer.ToMesh(), space);
     }
 
+    /// <summary>
+    /// The verge either side of the road: flat bands from <paramref name="innerHalfWidth"/> to <paramref name="outerHalfWidth"/> off the curve,
+    /// cut into <paramref name="bands"/> strips a side so that no wide quad, bent where the road's bank changes, rises through the road
+    /// between them; nothing lies under the middle of the road. u runs across each side from 0 at its inner edge to 1 at its outer.
+    /// </summary>
+    public static Mesh BuildVerge(ICurve curve, float innerHalfWidth, float outerHalfWidth, int bands = 8, int samplesPerCurve = 16, GameObject? space = null)
+    {
+        RequirePositive(innerHalfWidth, nameof(innerHalfWidth));
+        if (!(outerHalfWidth > innerHalfWidth) || float.IsInfinity(outerHalfWidth)) throw new ArgumentOutOfRangeException(nameof(outerHalfWidth), outerHalfWidth, "outerHalfWidth must be finite and wider than innerHalfWidth.");
+        ArgumentOutOfRangeException.ThrowIfLessThan(bands, 1);
+        var samples = RoadSamples.Take(curve, samplesPerCurve);
+        var writer = new StripWriter(samples);
+        float step = (outerHalfWidth - innerHalfWidth) / bands;
+        for (int i = 0; i < bands; i++)
+        {
+            float near = innerHalfWidth + i * step, far = near + step;
+            float uNear = i / (float)bands, uFar = (i + 1) / (float)bands;
+            writer.AddStrip(near, 0f, far, 0f, 0f, 1f, uNear, uFar);
+            writer.AddStrip(-far, 0f, -near, 0f, 0f, 1f, uFar, uNear);
+        }
+        return Finish(writer.ToMesh(), space);
+    }
+
     private static Mesh Finish(Mesh mesh, GameObject? space)
     {
         if (space != null) ToLocal(mesh, space);

@@ -12,6 +12,9 @@ internal static class TrackBuilder
 {
     private const int SamplesPerPiece = 24;
     private const float GateHeight = 9f;
+    private const float VergeOverlap = 0.5f;
+    private const float VergeDrop = 0.35f;
+    private const int VergeBands = 16;
 
     public static Spline Build(World world, LevelDefinition level)
     {
@@ -50,10 +53,11 @@ internal static class TrackBuilder
             Parts.Paint(kerb, RoadMeshBuilder.BuildKerb(path, side, half, 0.6f, 0.08f, SamplesPerPiece), Color.White).Texture =
                 KerbTexture.Make(level.Colors.Kerb.ToColor());
         }
-        // The verge follows the road's hills below it, so wrecks and thrown pieces land on grass; it sits low enough that
-        // its wide quads never rise through the tarmac where the bank changes.
-        var verge = Surface(world, "Ground", RoadMeshBuilder.Build(path, half * 8f, SamplesPerPiece), level.Colors.Ground.ToColor());
-        verge.Position = new Vector3(0f, -0.35f, 0f);
+        // The verge follows the road's hills beside it, so wrecks and thrown pieces land on grass. It starts just under the road's
+        // edges, a little below them, and is cut into narrow strips, so that where the bank changes it bends with the road and
+        // never rises through the tarmac.
+        var verge = Surface(world, "Ground", RoadMeshBuilder.BuildVerge(path, half - VergeOverlap, half * 8f, VergeBands, SamplesPerPiece), level.Colors.Ground.ToColor());
+        verge.Position = new Vector3(0f, -VergeDrop, 0f);
 
         // A wide plain below the whole track fills the view to the horizon, before the start and beyond the finish.
         float lowest = float.MaxValue;
