@@ -24,6 +24,9 @@ public static class ItemPlacement
     /// <summary>How high above the surface it drops onto a speed pickup comes to rest.</summary>
     public const float SpeedRestHeight = 1f;
 
+    /// <summary>The least gap left between the colliders of two items laid out along the track, so a pickup never touches an obstacle.</summary>
+    public const float Clearance = 0.3f;
+
     /// <summary>How many coins make a line.</summary>
     public const int CoinsPerLine = 5;
 

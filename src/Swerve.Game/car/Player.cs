@@ -42,6 +42,9 @@ public class Player : Component
     internal PlayerSound _mySound = null!;
     internal GameObject[] _wheels = [];
     internal Animator[] _carAnimators = [];
+
+    // What has been laid out along the track so far, so each later row keeps clear of it.
+    private readonly ItemSpacing _itemSpacing = new();
     internal GameObject _moneyTemplate = null!;
     internal GameObject _speedBonusTemplate = null!;
     internal GameObject _obstacleTemplate = null!;
@@ -292,23 +295,28 @@ public class Player : Component
     }
 
     // The random draws come in a fixed order, row by row (offset, jitter) and item by item (turn), so a seeded race lays out the same track.
+    // Coins, speed pickups and obstacles share track points, so a row that would land on an earlier item slides clear of it first.
     private void LayOut(GameObject template, int rows, in ItemLayout layout)
     {
         var track = _mySpline.Spline;
         float reach = layout.Spread * _borderLimit;
+        float radius = ItemSpacing.RadiusOf(template);
+        Span<Vector3> points = stackalloc Vector3[layout.PerRow];
         for (int r = 0; r < rows; r++)
         {
-            float lateral = World.Random.Range(-reach, reach);
+            float drawn = World.Random.Range(-reach, reach);
             float rowBase = layout.Start + ((float)r / rows) * layout.Span - layout.Lead;
             float jitter = layout.Jitter > 0f ? World.Random.Range(-layout.Jitter, layout.Jitter) : 0f;
-            for (int j = 0; j < layout.PerRow; j++)
+            for (int j = 0; j < points.Length; j++) points[j] = track.GetPoint(jitter + (rowBase + j * ItemLayout.RowStep));
+            float lateral = _itemSpacing.ClearLateral(points, radius, drawn, reach);
+            for (int j = 0; j < points.Length; j++)
             {
                 var item = World.Instantiate(template);
-                float t = jitter + (rowBase + j * ItemLayout.RowStep);
-                item.Position = track.GetPoint(t) + new Vector3(lateral, ItemPlacement.DropHeight, 0f);
+                item.Position = points[j] + new Vector3(lateral, ItemPlacement.DropHeight, 0f);
                 if (layout.Turned) item.EulerAngles = new Vector3(0f, World.Random.Range(0, 360), 0f);
                 else DropOntoGround(item, layout.RestHeight);
             }
+            for (int j = 0; j < points.Length; j++) _itemSpacing.Add(points[j] + new Vector3(lateral, 0f, 0f), radius);
         }
     }
 

@@ -114,22 +114,38 @@ public class SpawnTests
         rig.Player.SpawnSpeed(4);
         var pickups = rig.Tagged(Tags.Speed);
         Assert.Equal(4, pickups.Count);
+        var pickupLaterals = new float[4];
         for (int i = 0; i < 4; i++)
         {
-            float lateral = draws.Range(-1.1f * Band, 1.1f * Band);
-            Near(rig.Track.GetPoint(ts[i]) + new Vector3(lateral, 2f, 0f), pickups[i].Position, 1e-3f);
+            pickupLaterals[i] = draws.Range(-1.1f * Band, 1.1f * Band);
+            Near(rig.Track.GetPoint(ts[i]) + new Vector3(pickupLaterals[i], 2f, 0f), pickups[i].Position, 1e-3f);
         }
 
         rig.Player.SpawnObstacles(4);
         var obstacles = rig.Tagged(Tags.Obstacle);
         Assert.Equal(4, obstacles.Count);
+        // An obstacle drawn onto the pickup at its track point slides sideways, the least it can within its band, until the colliders keep clear.
+        float clear = rig.Bonus.GetComponent<SphereCollider>()!.Radius + rig.Block.GetComponent<SphereCollider>()!.Radius + ItemPlacement.Clearance;
+        int slid = 0;
         for (int i = 0; i < 4; i++)
         {
-            float lateral = draws.Range(-1.3f * Band, 1.3f * Band);
+            float drawn = draws.Range(-1.3f * Band, 1.3f * Band);
             int angle = draws.Range(0, 360);
-            Near(rig.Track.GetPoint(ts[i]) + new Vector3(lateral, 2f, 0f), obstacles[i].Position, 1e-3f);
+            var point = rig.Track.GetPoint(ts[i]);
+            float lateral = obstacles[i].Position.X - point.X;
+            Near(point + new Vector3(lateral, 2f, 0f), obstacles[i].Position, 1e-3f);
             Near(new Vector3(0f, angle, 0f), obstacles[i].EulerAngles, 1e-2f);
+            if (MathF.Abs(drawn - pickupLaterals[i]) >= clear)
+            {
+                Assert.Equal(drawn, lateral, 3);
+                continue;
+            }
+            slid++;
+            Assert.True(MathF.Abs(lateral - pickupLaterals[i]) >= clear - 1e-3f, $"obstacle {i} at {lateral:0.00} still touches the pickup at {pickupLaterals[i]:0.00}");
+            Assert.InRange(lateral, -1.3f * Band, 1.3f * Band);
+            Assert.True(MathF.Abs(lateral - drawn) <= clear + 0.1f, $"obstacle {i} slid from {drawn:0.00} to {lateral:0.00}, further than it had to");
         }
+        Assert.True(slid > 0, "the seed should put at least one obstacle onto its pickup, or the case shows nothing");
     }
 
     [Theory]
