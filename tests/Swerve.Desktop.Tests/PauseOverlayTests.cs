@@ -132,6 +132,18 @@ public sealed class PauseOverlayTests : IDisposable
         Assert.True(_host.World.Clock.Time > before);
     }
 
+    [Fact]
+    public void A_window_that_has_not_had_the_focus_yet_waits_for_it_without_the_overlay()
+    {
+        var gate = new InputGate();
+        double before = _host.World.Clock.Time;
+
+        for (int i = 0; i < 20; i++) Assert.False(gate.Frame(_host.World, Idle with { InForeground = false }, Width, Height, Frame));
+        Assert.False(gate.Menu.IsOpen);
+        Assert.True(gate.Frame(_host.World, Idle, Width, Height, Frame));
+        Assert.Equal(before, _host.World.Clock.Time);
+    }
+
     private void ReachScreen(Screen screen)
     {
         if (screen == Screen.StartPanel) return;

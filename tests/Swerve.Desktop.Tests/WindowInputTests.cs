@@ -25,8 +25,9 @@ public sealed class WindowInputTests : IDisposable
         var game = Task.Run(() => DesktopRun.Direct(environment,
             "--level", "1", "--frames", "480", "--frame-time", "0.0166667", "--data-dir", Path.Combine(_folder, "data"), "--screenshot", shot));
         display.XdoTool("search", "--sync", "--name", "Swerve");
-        Thread.Sleep(1500);
-        display.XdoTool("key", "--delay", "400", "Escape", "Return");
+        // The keys come well apart, so even a slow machine reads them on frames of their own.
+        Thread.Sleep(3000);
+        display.XdoTool("key", "--delay", "1000", "Escape", "Return");
         var run = game.Result;
 
         Assert.True(run.ExitCode == 0, run.ToString());

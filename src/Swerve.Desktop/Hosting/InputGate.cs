@@ -18,6 +18,7 @@ internal sealed class InputGate
     private int _quietFrames;
     private bool _heldFromOverlay;
     private bool _inForeground = true;
+    private bool _hadForeground;
 
     /// <summary>The pause overlay this gate opens, closes and reads.</summary>
     public PauseMenu Menu { get; } = new();
@@ -55,11 +56,14 @@ internal sealed class InputGate
     // Returns whether the overlay used any of this frame's input.
     private bool Overlay(World world, in InputFrame input, int screenWidth, int screenHeight)
     {
+        bool hadForeground = _hadForeground;
+        if (input.InForeground) _hadForeground = true;
         if (input.InForeground != _inForeground)
         {
             _inForeground = input.InForeground;
             world.SetAppPaused(!_inForeground);
-            if (!_inForeground && !Menu.IsOpen) Menu.Open();
+            // A window that has not had the focus yet (it is still being shown) just waits for it; only a loss pauses the race.
+            if (!_inForeground && hadForeground && !Menu.IsOpen) Menu.Open();
             return true;
         }
         if (input.Pause)
