@@ -60,6 +60,8 @@ internal sealed class DesktopInput
         var pointer = world.Input.Pointer;
         // A hold that passes from the keys to the mouse (or back) ends and begins again, so the game never sees the finger jump.
         if (_source != PointerSource.None && source != PointerSource.None && source != _source) pointer.Feed(_lastPosition, false);
+        // The finger goes down where the hold begins and has slid on by this frame: the game sees both in this frame.
+        if (_drag.JustPressed) pointer.Feed(_drag.PressPoint, true);
         pointer.Feed(position, source != PointerSource.None);
         _source = source;
         _lastPosition = position;

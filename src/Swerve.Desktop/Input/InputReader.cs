@@ -29,16 +29,24 @@ internal static class InputReader
 
     private static float ReadSteer()
     {
+        bool pad = IsGamepadAvailable(0);
+        return Steer(
+            IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A),
+            IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D),
+            pad ? GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f,
+            pad && IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft),
+            pad && IsGamepadButtonDown(0, GamepadButton.LeftFaceRight));
+    }
+
+    /// <summary>How hard the player steers, from -1 (left) to 1 (right): the keys held, the stick beyond its dead zone and the pad's arrows together.</summary>
+    public static float Steer(bool leftKey, bool rightKey, float stick, bool padLeft, bool padRight)
+    {
         float steer = 0f;
-        if (IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A)) steer -= 1f;
-        if (IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D)) steer += 1f;
-        if (IsGamepadAvailable(0))
-        {
-            float stick = GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            if (MathF.Abs(stick) > StickDeadZone) steer += stick;
-            if (IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) steer -= 1f;
-            if (IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) steer += 1f;
-        }
+        if (leftKey) steer -= 1f;
+        if (rightKey) steer += 1f;
+        if (MathF.Abs(stick) > StickDeadZone) steer += stick;
+        if (padLeft) steer -= 1f;
+        if (padRight) steer += 1f;
         return Math.Clamp(steer, -1f, 1f);
     }
 }

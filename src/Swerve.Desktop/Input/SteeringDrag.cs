@@ -16,14 +16,21 @@ internal sealed class SteeringDrag
     /// <summary>Whether the make-believe finger is down.</summary>
     public bool IsHolding { get; private set; }
 
+    /// <summary>Whether the finger went down in the last update.</summary>
+    public bool JustPressed { get; private set; }
+
+    /// <summary>Where the finger went down.</summary>
+    public Vector2 PressPoint { get; private set; }
+
     public Vector2 Position => _position;
 
     /// <summary>
-    /// Puts the finger down at <paramref name="pressPoint"/> when steering begins (if there is somewhere to press), slides it while steering
-    /// lasts, and lifts it when steering stops.
+    /// Puts the finger down at <paramref name="pressPoint"/> when steering begins (if there is somewhere to press) and slides it
+    /// from that same frame on, so the car answers the key on the frame it is read; lifts it when steering stops.
     /// </summary>
     public void Update(float steer, Vector2? pressPoint, int screenWidth, float seconds)
     {
+        JustPressed = false;
         if (steer == 0f)
         {
             IsHolding = false;
@@ -33,8 +40,9 @@ internal sealed class SteeringDrag
         {
             if (pressPoint is not Vector2 start) return;
             _position = start;
+            PressPoint = start;
             IsHolding = true;
-            return;
+            JustPressed = true;
         }
         _position.X += steer * ScreenWidthsPerSecond * screenWidth * seconds;
     }

@@ -38,7 +38,7 @@ internal sealed class CanvasInput
 
     private void Press(World world)
     {
-        _pressed = _hitTest.TopMostAt(world, world.Input.Pointer.Position);
+        _pressed = _hitTest.TopMostAt(world, world.Input.Pointer.PressPosition);
         _pressed?.PointerDown();
     }
 

@@ -140,7 +140,8 @@ public class UI : Component
     {
         if (!GameController.Instance.IsGame) return;
         _isControlPlayer = true;
-        _lastMousePosX = World.Input.Pointer.Position.X;
+        // From where the finger went down, so a press that has already slid by this frame steers in it.
+        _lastMousePosX = World.Input.Pointer.PressPosition.X;
         Player.Instance.StartControlByPlayer();
     }
 

@@ -47,4 +47,23 @@ public class PointerStateTests
         Assert.True(pointer.IsDown);
         Assert.Equal(new Vector2(150, 220), pointer.Position);
     }
+
+    [Fact]
+    public void A_press_and_a_move_fed_between_two_frames_show_where_it_went_down_and_where_it_is()
+    {
+        var host = new HeadlessHost();
+        host.Press(100, 200);
+        host.Move(130, 200);
+        host.Step();
+
+        var pointer = host.World.Input.Pointer;
+        Assert.True(pointer.Pressed);
+        Assert.Equal(new Vector2(100, 200), pointer.PressPosition);
+        Assert.Equal(new Vector2(130, 200), pointer.Position);
+
+        host.Move(160, 200);
+        host.Step();
+        Assert.False(pointer.Pressed);
+        Assert.Equal(new Vector2(160, 200), pointer.PressPosition);
+    }
 }
