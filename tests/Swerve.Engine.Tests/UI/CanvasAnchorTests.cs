@@ -65,6 +65,21 @@ public class CanvasAnchorTests
         Assert.Equal(new[] { "corner.click", "everywhere.press", "everywhere.release", "everywhere.press", "everywhere.release" }, rig.Journal);
     }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_key_that_stands_in_for_a_tap_finds_an_anchored_button_where_it_is_drawn(int width, int height, float scale)
+    {
+        var rig = new CanvasRig(width, height, scale);
+        var button = rig.Button("gauge side", 440, -400, 100, 100);
+        button.GameObject.AddComponent<CanvasAnchor>().Point = AnchorPoint.Right;
+
+        var found = new WidgetHitTest().TopMostShown<ButtonWidget>(rig.World, out var centre);
+
+        Assert.Same(button, found);
+        Assert.Equal(width - 100f * scale, centre.X, 2);
+        Assert.Equal(height / 2f + 400f * scale, centre.Y, 2);
+    }
+
     [Fact]
     public void Children_of_an_anchored_panel_move_with_it_and_keep_their_place_in_it()
     {
