@@ -20,4 +20,7 @@ public sealed class RivalDefinition
     public string[] Flags { get; set; } = { "red-white" };
 
     public LevelColor Color { get; set; } = new(0.2f, 0.4f, 0.9f);
+
+    /// <summary>The body shape the rival's car is drawn with.</summary>
+    public CarStyle Style { get; set; } = CarStyle.Hatchback;
 }

@@ -30,6 +30,8 @@ public class BrokenLevelFileTests
         { "rivals", SixRivals, "$.rivals", "at most 5 rivals" },
         { "rivals[1].flags[1]", "\"purple\"", "$.rivals[1].flags[1]", "expected one of the flags" },
         { "rivals[0].nicknames", "[]", "$.rivals[0].nicknames", "at least one" },
+        { "rivals[1].style", "\"sedan\"", "$.rivals[1].style", "expected one of the car styles hatchback, coupe, pickup, found \"sedan\"" },
+        { "rivals[0].style", "2", "$.rivals[0].style", "car styles" },
         { "rivals[0].startPosition", null, "$.rivals[0]", "\"startPosition\"" },
         { "rivals[0].startPosition", "[0, 0, 300]", "$.rivals[0].startPosition", "within 10 units of the first fifth" },
         { "rivals[1].startPosition", "[4, 0, 14]", "$.rivals[1].startPosition[0]", "sideways start within the rival's borderLimit" },

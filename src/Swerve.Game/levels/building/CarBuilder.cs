@@ -44,7 +44,7 @@ internal static class CarBuilder
         // The pivots face backwards (heading 180 is straight on), so the car's looks are turned round inside them.
         var looks = Parts.Empty(world, "Looks", speedPivot, new Vector3(LeanSide, 0f, 0f));
         looks.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        var (wheels, animators) = CarLooks.Build(world, looks, CarColors.Player.ToColor(), sporty: true);
+        var (wheels, animators) = CarLooks.Build(world, looks, CarColors.Player.ToColor(), CarStyle.Coupe, level.Player.MaxSpeed);
         // The whole car, wheels included, stays on the screen in any window.
         var subject = looks.AddComponent<ViewSubject>();
         subject.Center = CarLooks.SportyBounds.Center;
@@ -161,7 +161,7 @@ internal static class CarBuilder
             variant.LocalEulerAngles = new Vector3(0f, 180f, 0f);
             var inner = Parts.Empty(world, "Looks", variant, Vector3.Zero);
             inner.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-            var (_, wheelAnimators) = CarLooks.Build(world, inner, look == 0 ? paint : Parts.Darker(paint, 0.8f), sporty: look == 0);
+            var (_, wheelAnimators) = CarLooks.Build(world, inner, look == 0 ? paint : Parts.Darker(paint, 0.8f), rival.Style, rival.MaxSpeed);
             animators.AddRange(wheelAnimators);
             var hitPoint = Parts.Empty(world, "Hit Point", variant, new Vector3(0f, 1f, 0f));
             variant.AddComponent<VerticalFitter>()._hitPoint = hitPoint;

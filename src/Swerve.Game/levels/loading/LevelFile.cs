@@ -202,8 +202,21 @@ public static class LevelFile
         rival.Nicknames = ReadTexts(o, "nicknames", rival.Nicknames, LevelValidator.MaxNicknameLength, null);
         rival.Flags = ReadTexts(o, "flags", rival.Flags, 40, Flags.Exists);
         rival.Color = o.Color("color", rival.Color);
+        rival.Style = ReadStyle(o, rival.Style);
         o.RejectUnknown();
         return rival;
+    }
+
+    private static CarStyle ReadStyle(ObjectFields o, CarStyle fallback)
+    {
+        if (o.Take("style") is not { } value) return fallback;
+        string? text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        foreach (var style in CarStyles.All)
+        {
+            if (text == CarStyles.Name(style)) return style;
+        }
+        o.Errors.Add(o.PathOf("style"), $"expected one of the car styles {string.Join(", ", CarStyles.Names)}, found {JsonValues.Describe(value)}");
+        return fallback;
     }
 
     private static string[] ReadTexts(ObjectFields o, string name, string[] fallback, int maxLength, Func<string, bool>? known)

@@ -1,0 +1,65 @@
+using Swerve.Engine.Rendering;
+using Swerve.Engine.Storage;
+using Swerve.Game.Bots;
+using Swerve.Game.Car;
+using Swerve.Game.Levels;
+using Swerve.Game.Tests.Race;
+
+namespace Swerve.Game.Tests.Levels;
+
+/// <summary>Each rival wears the body its level names, the player always the coupé, and the crash still tumbles the same solid box.</summary>
+public class CarStyleTests
+{
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i <= ShippedLevels.All.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_car_is_built_in_its_own_style(int number)
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("Level", number);
+        var rig = new GameRig(1, store, ShippedLevels.All);
+        rig.Step(3);
+        var level = ShippedLevels.All[number - 1];
+
+        Assert.Equal(CarStyle.Coupe, StyleOf(rig.Player.GameObject));
+        var bots = rig.Controller._bots;
+        Assert.Equal(level.Rivals.Count, bots.Length);
+        for (int i = 0; i < bots.Length; i++) Assert.Equal(level.Rivals[i].Style, StyleOf(bots[i]));
+    }
+
+    [Fact]
+    public void The_shipped_levels_show_every_style()
+    {
+        var seen = new HashSet<CarStyle>();
+        foreach (var level in ShippedLevels.All)
+        {
+            foreach (var rival in level.Rivals) seen.Add(rival.Style);
+        }
+        Assert.Equal(CarStyles.All.Length, seen.Count);
+    }
+
+    // A pickup alone carries a tailgate, a coupé alone a spoiler; a car with four wheels and neither is a hatchback.
+    private static CarStyle StyleOf(Engine.Scene.GameObject car)
+    {
+        var renderers = new List<MeshRenderer>();
+        car.GetComponentsInChildren(renderers);
+        int wheels = 0, tailgates = 0, spoilers = 0;
+        foreach (var r in renderers)
+        {
+            if (r.GameObject.Name == "Wheel") wheels++;
+            if (r.GameObject.Name == "Tailgate") tailgates++;
+            if (r.GameObject.Name == "Spoiler") spoilers++;
+        }
+        Assert.True(wheels % 4 == 0 && wheels > 0, $"{car.Name} has {wheels} wheels");
+        if (tailgates > 0 && spoilers == 0) return CarStyle.Pickup;
+        if (spoilers > 0 && tailgates == 0) return CarStyle.Coupe;
+        Assert.True(tailgates == 0 && spoilers == 0, $"{car.Name} mixes a tailgate with a spoiler");
+        return CarStyle.Hatchback;
+    }
+}
