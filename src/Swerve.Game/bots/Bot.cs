@@ -142,6 +142,7 @@ public class Bot : Component
         _mySpline.Enabled = false;
         _carRb.IsKinematic = false;
         _carRb.UseGravity = true;
+        if (_carModel.GetComponent<BoxCollider>() is { } solid) solid.Enabled = true;
         _isGame = false;
         _carRb.Velocity = force;
         _carRb.AngularVelocity = new Vector3(0f, 0f, -360f);

@@ -202,6 +202,7 @@ public class Player : Component
         _mySpline.Enabled = false;
         _carRb.IsKinematic = false;
         _carRb.UseGravity = true;
+        if (_carModel.GetComponent<BoxCollider>() is { } solid) solid.Enabled = true;
         _myFitter.Enabled = false;
         var body = _myFitter.GameObject.GetChild(0);
         body.LocalPosition = Vector3.Zero;

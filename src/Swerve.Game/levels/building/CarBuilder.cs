@@ -201,11 +201,13 @@ internal static class CarBuilder
     }
 
     // The car's solid shape, which only matters once a crash hands the car to physics: the wreck lands on the ground instead of falling through it.
+    // It starts switched off, since a car driving on rails would sweep loose crates along with it; the crash switches it on.
     private static void SolidShape(GameObject carModel)
     {
         var solid = carModel.AddComponent<BoxCollider>();
         solid.Center = new Vector3(0f, 0.75f, 0f);
         solid.Size = new Vector3(1.7f, 1.1f, 3.4f);
+        solid.Enabled = false;
     }
 
     /// <summary>The trigger volume where a car meets pickups, obstacles, other cars and the finish, under <paramref name="parent"/>.</summary>
