@@ -35,7 +35,7 @@ internal static class JsonValues
     public static string Quote(string text)
     {
         string shown = text.Length > QuoteLimit ? text[..QuoteLimit] + "..." : text;
-        return JsonSerializer.Serialize(shown);
+        return "\"" + JsonEncodedText.Encode(shown).Value + "\"";
     }
 
     public static bool Number(JsonElement value, string path, NumberRange range, LevelErrors errors, out float result)
