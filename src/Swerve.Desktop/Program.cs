@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Raylib_cs;
 using Swerve.Desktop.Audio;
 using Swerve.Desktop.Haptics;
@@ -22,6 +23,23 @@ public static class Program
     public static int Main(string[] args) => DesktopCommand.Invoke(args, Run, Console.Error);
 
     private static int Run(DesktopOptions options)
+    {
+        // From here on an exception nobody catches, on any thread, ends the run with a crash report beside the logs.
+        var log = new Log { EchoToConsole = true, ConsoleLevel = LogLevel.Warning };
+        var crashes = new CrashReporter(options.DataDirectory, GameVersion.Text, log, Console.Error);
+        crashes.Install();
+        try
+        {
+            return crashes.Run(() => Start(options, log, crashes));
+        }
+        finally
+        {
+            // Closed only after a crash report has had its say in it.
+            log.File?.Dispose();
+        }
+    }
+
+    private static int Start(DesktopOptions options, Log log, CrashReporter crashes)
     {
         // Found now, a screenshot that cannot be written costs nothing; found after the run, it would cost the whole run.
         if (options.ScreenshotPath != null && Screenshot.Problem(options.ScreenshotPath) is string unwritable)
@@ -49,11 +67,14 @@ public static class Program
         var folderLock = early ?? late!;
         if (folderLock.Claim == DataFolderClaim.HeldByAnother) return FolderInUse(folderLock);
 
-        var log = new Log { EchoToConsole = true, ConsoleLevel = LogLevel.Warning };
+        log.File = LogFile.Open(options.DataDirectory, DateTimeOffset.UtcNow, out string? logProblem);
+        log.Debug(GameVersion.StartLine(Environment.GetCommandLineArgs()[1..]));
+        if (logProblem != null) log.Warning(logProblem);
         // A folder that cannot be made is reported by the store; a lock file that cannot be opened in a usable folder is said here.
         if (folderLock.Claim == DataFolderClaim.Unavailable && Directory.Exists(options.DataDirectory))
             log.Warning($"{folderLock.Problem} This game runs without owning its data folder, so another one could write it at the same time.");
         var settings = folderLock.IsOwned ? SettingsStore.Open(folderLock, log) : SettingsStore.Open(options.DataDirectory, log);
+        crashes.Settings = settings;
         if (options.Level is int level) settings.SetInt(StoredLevel.Key, level);
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -86,6 +107,7 @@ public static class Program
         var shake = new ScreenShake();
         // The outside services read their keys and open the events file before the boot scene starts them.
         var services = GameServices.Open(options.DataDirectory, log);
+        services.Events.Record("game", "start", new JsonObject { ["version"] = GameVersion.Text });
         var world = new World(settings, log, options.Seed, game.CreateScenes(services));
         world.Audio.Backend = audio.Backend;
         world.Haptics = shake;

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Swerve.Engine.Audio;
+using Swerve.Engine.Diagnostics;
 using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop.Audio;
@@ -14,11 +15,25 @@ internal static unsafe class MixLimiter
 
     private static readonly PeakLimiter Limiter = new(Channels, AssumedRate);
 
+    /// <summary>Set by the crash test hook: the next mix throws, as a fault in the callback would.</summary>
+    public static volatile bool FailNextMix;
+
     public static void Attach() => AttachAudioMixedProcessor(&Process);
 
     public static void Detach() => DetachAudioMixedProcessor(&Process);
 
+    // An exception cannot travel back into the sound library's thread, so it ends the run here with a crash report.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Process(void* buffer, uint frames) =>
-        Limiter.Process(new Span<float>(buffer, checked((int)(frames * Channels))));
+    private static void Process(void* buffer, uint frames)
+    {
+        try
+        {
+            if (FailNextMix) throw new InvalidOperationException("The sound mixer callback failed on purpose (crash test).");
+            Limiter.Process(new Span<float>(buffer, checked((int)(frames * Channels))));
+        }
+        catch (Exception e)
+        {
+            CrashReporter.Crash(e, "the sound mixer callback");
+        }
+    }
 }

@@ -30,6 +30,7 @@ internal sealed class DesktopGame : IDisposable
     private readonly CanvasRenderer _canvas;
     private readonly InputGate _gate = new();
     private readonly FrameTimes? _frameTimes;
+    private readonly string? _crashTest = Environment.GetEnvironmentVariable(CrashTrigger.Variable);
     private bool _screenshotTried;
     private bool _screenshotWritten;
 
@@ -59,6 +60,7 @@ internal sealed class DesktopGame : IDisposable
             last = now;
             if (frame == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             frame++;
+            CrashTrigger.FireIfDue(_crashTest, _world, frame);
             bool lastFrame = _options.Frames is int frames && frame >= frames;
             RunFrame(lastFrame);
             if (lastFrame) break;

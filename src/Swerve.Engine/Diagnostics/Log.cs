@@ -12,6 +12,9 @@ public sealed class Log
     /// <summary>The least serious level echoed to the console; the lines kept for readers are all of them.</summary>
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Debug;
 
+    /// <summary>The file every line is also written to, at every level, or null for none.</summary>
+    public LogFile? File { get; set; }
+
     /// <summary>How many lines are kept before the oldest are dropped, so a long run cannot fill memory.</summary>
     public int Capacity { get; set; } = 10_000;
 
@@ -26,6 +29,16 @@ public sealed class Log
     public void Warning(string text) => Write(LogLevel.Warning, text);
 
     public void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>The last <paramref name="count"/> lines (fewer when fewer were kept), oldest first.</summary>
+    public IReadOnlyList<LogLine> Last(int count)
+    {
+        lock (_gate)
+        {
+            int start = Math.Max(0, _lines.Count - count);
+            return _lines.GetRange(start, _lines.Count - start);
+        }
+    }
 
     /// <summary>Whether any line of the given level has exactly this text.</summary>
     public bool Contains(LogLevel level, string text)
@@ -52,8 +65,9 @@ public sealed class Log
             if (_lines.Count >= Capacity) _lines.RemoveRange(0, _lines.Count / 2);
             _lines.Add(new LogLine(level, text));
         }
+        File?.Write(DateTimeOffset.UtcNow, level, text);
         if (!EchoToConsole || level < ConsoleLevel) return;
         var writer = level == LogLevel.Error ? Console.Error : Console.Out;
-        writer.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
+        writer.WriteLine($"[{LogFile.Name(level)}] {text}");
     }
 }
