@@ -1,6 +1,6 @@
 using Swerve.Bench;
 
-// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL] | race-digest SEED FIRST LAST | race-saves | level-soak [COUNT [LOWEST HIGHEST]]]
+// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL [RACES]] | scale | race-digest SEED FIRST LAST | race-saves | level-soak [COUNT [LOWEST HIGHEST]]]
 var mode = args.Length > 0 ? args[0] : "physics-alloc";
 switch (mode)
 {
@@ -10,6 +10,8 @@ switch (mode)
         return RaceAllocation.Run();
     case "race-speed":
         return RaceSpeed.Run(args);
+    case "scale":
+        return ScaleCurve.Run();
     case "race-digest":
         return RaceDigest.Run(args);
     case "race-saves":
@@ -17,6 +19,6 @@ switch (mode)
     case "level-soak":
         return LevelSoak.Run(args);
     default:
-        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed, race-digest, race-saves, level-soak.");
+        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed, scale, race-digest, race-saves, level-soak.");
         return 2;
 }

@@ -99,9 +99,11 @@ internal static class HudBuilder
         HudWidgets.Image(world, "Track Bar", panel, Vector2.Zero, new Vector2(500f, 22f), null, new Color(1f, 1f, 1f, 0.35f));
         filler = HudWidgets.Image(world, "Progress Filler", panel, Vector2.Zero, new Vector2(500f, 22f), null, Gold);
         filler.FillAmount = 0f;
-        icons = new GameObject[MaxCars];
+        // An icon for every car the level has, and never fewer than the HUD shows for a full field.
+        int cars = Math.Max(MaxCars, level.Rivals.Count + 1);
+        icons = new GameObject[cars];
         var dot = Sprite.RoundedRectangle("icon", 32, 32, 16f, Color.White);
-        for (int i = 0; i < MaxCars; i++)
+        for (int i = 0; i < cars; i++)
         {
             var colour = i == 0 ? CarColors.Player.ToColor() : i <= level.Rivals.Count ? level.Rivals[i - 1].Color.ToColor() : Color.White;
             icons[i] = HudWidgets.Image(world, i == 0 ? "Player Icon" : $"Bot {i} Icon", panel, new Vector2(-250f, 0f), new Vector2(i == 0 ? 56f : 44f, i == 0 ? 56f : 44f), dot, colour).GameObject;
