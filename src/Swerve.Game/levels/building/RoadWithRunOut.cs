@@ -27,11 +27,17 @@ internal sealed class RoadWithRunOut : ICurve
     {
         _track = track;
         _end = track.GetPoint(1f);
-        var d = track.GetDirection(1f);
-        var level = new Vector3(d.X, 0f, d.Z);
-        _direction = level.LengthSquared() > 1e-6f ? Vector3.Normalize(level) : Vector3.UnitZ;
+        _direction = Direction(track);
         _endTwist = track.GetTwist(1f);
         _trackShare = track.CurveCount / (float)(track.CurveCount + RunOutPieces);
+    }
+
+    /// <summary>The way the run-out goes from the end of <paramref name="track"/>: the track's last heading, levelled.</summary>
+    public static Vector3 Direction(SplineBase track)
+    {
+        var d = track.GetDirection(1f);
+        var level = new Vector3(d.X, 0f, d.Z);
+        return level.LengthSquared() > 1e-6f ? Vector3.Normalize(level) : Vector3.UnitZ;
     }
 
     public int CurveCount => _track.CurveCount + RunOutPieces;

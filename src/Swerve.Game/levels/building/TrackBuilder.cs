@@ -116,18 +116,7 @@ internal static class TrackBuilder
         var random = new Random(StableHash(level.Name));
         var scenery = world.CreateObject("Scenery");
         float clear = level.Track.RoadHalfWidth + 3f;
-        for (int i = 0; i < level.Scenery.Trees; i++)
-        {
-            var tree = world.CreateObject("Tree", scenery);
-            tree.Position = Beside(spline, random, clear, 18f);
-            float height = 2.5f + (float)random.NextDouble() * 2.5f;
-            var trunk = world.CreateObject("Trunk", tree);
-            trunk.LocalPosition = new Vector3(0f, height * 0.25f, 0f);
-            Parts.Paint(trunk, MeshBuilder.Cylinder(0.25f, height * 0.5f, 8), new Color(0.45f, 0.3f, 0.18f));
-            var crown = world.CreateObject("Crown", tree);
-            crown.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
-            Parts.Paint(crown, MeshBuilder.Cone(1.2f + (float)random.NextDouble(), height, 10), level.Scenery.TreeColor.ToColor());
-        }
+        for (int i = 0; i < level.Scenery.Trees; i++) PlantTree(world, scenery, random, Beside(spline, random, clear, 18f), level.Scenery);
         for (int i = 0; i < level.Scenery.Rocks; i++)
         {
             var rock = world.CreateObject("Rock", scenery);
@@ -135,6 +124,45 @@ internal static class TrackBuilder
             rock.LocalScale = new Vector3(1f + (float)random.NextDouble(), 0.6f + (float)random.NextDouble() * 0.5f, 1f + (float)random.NextDouble());
             Parts.Paint(rock, MeshBuilder.Sphere(0.8f, 10, 6), level.Scenery.RockColor.ToColor());
         }
+        if (spline.Loop) return;
+        // The road past the finish gets trees as thick as along the track; drawn last, they change nothing beside the track.
+        var end = spline.GetPoint(1f);
+        var along = RoadWithRunOut.Direction(spline);
+        var across = Vector3.Cross(Vector3.UnitY, along);
+        int runOutTrees = (int)MathF.Min(level.Scenery.Trees * RoadWithRunOut.Length / MathF.Max(1f, TrackLength(spline)), 60f);
+        for (int i = 0; i < runOutTrees; i++)
+        {
+            float side = random.Next(2) == 0 ? -1f : 1f;
+            var at = end + along * ((float)random.NextDouble() * RoadWithRunOut.Length) + across * (side * (clear + (float)random.NextDouble() * 18f));
+            PlantTree(world, scenery, random, at - new Vector3(0f, 0.05f, 0f), level.Scenery);
+        }
+    }
+
+    private static void PlantTree(World world, GameObject scenery, Random random, Vector3 at, SceneryDefinition looks)
+    {
+        var tree = world.CreateObject("Tree", scenery);
+        tree.Position = at;
+        float height = 2.5f + (float)random.NextDouble() * 2.5f;
+        var trunk = world.CreateObject("Trunk", tree);
+        trunk.LocalPosition = new Vector3(0f, height * 0.25f, 0f);
+        Parts.Paint(trunk, MeshBuilder.Cylinder(0.25f, height * 0.5f, 8), new Color(0.45f, 0.3f, 0.18f));
+        var crown = world.CreateObject("Crown", tree);
+        crown.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
+        Parts.Paint(crown, MeshBuilder.Cone(1.2f + (float)random.NextDouble(), height, 10), looks.TreeColor.ToColor());
+    }
+
+    private static float TrackLength(Spline spline)
+    {
+        const int steps = 200;
+        float length = 0f;
+        var last = spline.GetPoint(0f);
+        for (int i = 1; i <= steps; i++)
+        {
+            var p = spline.GetPoint(i / (float)steps);
+            length += Vector3.Distance(last, p);
+            last = p;
+        }
+        return length;
     }
 
     private static Vector3 Beside(Spline spline, Random random, float clear, float spread)
