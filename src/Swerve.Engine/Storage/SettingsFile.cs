@@ -1,4 +1,3 @@
-using System.Globalization;
 using Swerve.Engine.Diagnostics;
 
 namespace Swerve.Engine.Storage;
@@ -11,30 +10,22 @@ internal sealed class SettingsFile
     /// <summary>A settings file is refused unread above this size; the game's own holds a few numbers.</summary>
     public const long MaxBytes = 64 * 1024;
 
-    private const string TempSuffix = ".tmp";
-
     private readonly Log _log;
-
-    // Only a file this store loaded or wrote itself may become the backup, so a bad file never pushes the last good copy out.
-    private bool _fileIsGood;
-
-    // A failure is reported once when it starts and once when saving works again, not at every save in between.
-    private bool _saveFailing;
-    private bool _backupFailing;
+    private readonly SafeFile _file;
 
     private SettingsFile(string folder, Log log)
     {
         Folder = folder;
-        FilePath = Path.Combine(folder, FileName);
-        BackupPath = FilePath + ".bak";
+        _file = new SafeFile(Path.Combine(folder, FileName), log, "settings",
+            "progress is kept in memory and saving is tried again at the next change and at quit.");
         _log = log;
     }
 
     public string Folder { get; }
 
-    public string FilePath { get; }
+    public string FilePath => _file.FilePath;
 
-    public string BackupPath { get; }
+    public string BackupPath => _file.BackupPath;
 
     /// <summary>
     /// Loads the folder's settings into <paramref name="values"/>; null when nothing may be written there this run.
@@ -54,67 +45,12 @@ internal sealed class SettingsFile
             return null;
         }
         var file = new SettingsFile(fullFolder, log);
-        if (ownsFolder) file.RemoveLeftoverTemps();
+        if (ownsFolder) file._file.RemoveLeftoverTemps();
         return file.Load(values) ? file : null;
     }
 
     /// <summary>Replaces the file with these values, keeping the one it replaces as the backup; false on failure, which is reported once per streak.</summary>
-    public bool TrySave(Dictionary<string, int> values)
-    {
-        string? temp = null;
-        try
-        {
-            // A settings file that is a link keeps pointing where it points: the save replaces the file the link leads to.
-            string target = LinkedFile(FilePath) ?? FilePath;
-            bool linked = target != FilePath;
-            // A name of its own per save, so no other writer's temporary file is ever opened, replaced or deleted.
-            temp = $"{target}.{Guid.NewGuid():N}{TempSuffix}";
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                SettingsJson.Write(stream, values);
-                stream.Flush(flushToDisk: true);
-            }
-            if (_fileIsGood && File.Exists(target)) KeepAsBackup(target, linked);
-            File.Move(temp, target, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (temp is not null) TryDelete(temp);
-            if (!_saveFailing)
-            {
-                _log.Error($"Could not save settings to '{FilePath}' ({e.Message}{Obstacle(FilePath)}); progress is kept in memory "
-                    + "and saving is tried again at the next change and at quit.");
-            }
-            _saveFailing = true;
-            return false;
-        }
-        if (_saveFailing) _log.Warning($"Saved settings to '{FilePath}' again; nothing of this run's progress was lost.");
-        _saveFailing = false;
-        _fileIsGood = true;
-        return true;
-    }
-
-    // Something in the backup's place must not stop the save itself: the new file still replaces the old one in one rename.
-    private void KeepAsBackup(string target, bool linked)
-    {
-        try
-        {
-            if (linked) File.Copy(target, BackupPath, overwrite: true);
-            else File.Move(target, BackupPath, overwrite: true);
-            _backupFailing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_backupFailing)
-            {
-                _log.Warning($"Could not keep the previous settings as the backup '{BackupPath}' ({e.Message}{Obstacle(BackupPath)}); "
-                    + "saving without a backup until it can be written.");
-            }
-            _backupFailing = true;
-        }
-    }
-
-    private static string Obstacle(string path) => Directory.Exists(path) ? $"; '{path}' is a folder, where a file should be" : "";
+    public bool TrySave(Dictionary<string, int> values) => _file.TrySave(values, static (stream, v) => SettingsJson.Write(stream, v));
 
     private bool Load(Dictionary<string, int> into)
     {
@@ -123,7 +59,7 @@ internal sealed class SettingsFile
         if (current is not null)
         {
             Fill(into, current);
-            _fileIsGood = true;
+            _file.IsGood = true;
             _log.Debug($"Loaded {current.Count} settings from '{FilePath}'.");
             return true;
         }
@@ -211,26 +147,6 @@ internal sealed class SettingsFile
         return false;
     }
 
-    private void RemoveLeftoverTemps()
-    {
-        string[] leftovers;
-        try
-        {
-            leftovers = Directory.GetFiles(Folder, FileName + "*" + TempSuffix);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return;
-        }
-        foreach (var path in leftovers)
-        {
-            if (TryDelete(path, out var reason))
-                _log.Warning($"Removed '{path}', left over from an interrupted save; it was not used.");
-            else
-                _log.Warning($"Could not remove '{path}', left over from an interrupted save ({reason}); it was not used.");
-        }
-    }
-
     private static Dictionary<string, int>? Read(string path, out string? problem, out List<(string Key, string Problem)> unreadable)
     {
         unreadable = new List<(string Key, string Problem)>();
@@ -245,46 +161,10 @@ internal sealed class SettingsFile
         return values;
     }
 
-    private static string? MoveAside(string path, out string reason)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(path, aside);
-            reason = "";
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
-            return null;
-        }
-    }
-
-    private static string? LinkedFile(string path) =>
-        new FileInfo(path).LinkTarget == null ? null : File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName;
+    private static string? MoveAside(string path, out string reason) => SafeFile.MoveAside(path, out reason);
 
     private static void Fill(Dictionary<string, int> into, Dictionary<string, int> from)
     {
         foreach (var pair in from) into[pair.Key] = pair.Value;
-    }
-
-    private static void TryDelete(string path) => TryDelete(path, out _);
-
-    private static bool TryDelete(string path, out string reason)
-    {
-        try
-        {
-            File.Delete(path);
-            reason = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
-            return false;
-        }
     }
 }

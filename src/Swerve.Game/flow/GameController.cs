@@ -30,6 +30,10 @@ public class GameController : Component
     private bool _crashed;
     private bool _finished;
 
+    // When the race began and the money then, so the results can tell this race's time and coins.
+    private double _startTime;
+    private int _moneyAtStart;
+
     /// <summary>The controller of the loaded level.</summary>
     public static GameController Instance { get; private set; } = null!;
 
@@ -57,6 +61,9 @@ public class GameController : Component
     public void StartGame()
     {
         IsGame = true;
+        _startTime = Time.Time;
+        _moneyAtStart = StoredMoney.Read(World.Settings);
+        MainManager.ServicesOf(World)?.Records.RaceStarted(StoredLevel.Read(World.Settings));
         Player.Instance.StartMoving();
         CameraControll.Instance.GoToPlayCameraPoint();
         foreach (var bot in _bots) bot.GetComponent<Bot>()!.StartGame();
@@ -73,6 +80,8 @@ public class GameController : Component
         CameraControll.Instance.StopFolliwing();
         Player.Instance.StopAndFall(force);
         UI.Instance.CallToShowGameOver(2f);
+        var records = MainManager.ServicesOf(World)?.Records;
+        if (records is not null) UI.Instance.ShowRaceResult(records.RaceCrashed(StoredLevel.Read(World.Settings), RaceTime(), Player.Instance._mySpline?.T ?? 0f, RaceCoins()));
     }
 
     /// <summary>A rival crossed the finish: recorded in the finishing order only while the race runs.</summary>
@@ -101,5 +110,13 @@ public class GameController : Component
         UI.Instance.DisableControl();
         UI.Instance.CallToShowFinish(2f);
         UI.Instance.UpdateAndShowLeaderboard(_winnersList, _winnersList.IndexOf(playerCar));
+        var records = MainManager.ServicesOf(World)?.Records;
+        int place = _winnersList.IndexOf(playerCar) + 1;
+        if (records is not null) UI.Instance.ShowRaceResult(records.RaceFinished(StoredLevel.Read(World.Settings), RaceTime(), place, RaceCoins()));
     }
+
+    private float RaceTime() => (float)(Time.Time - _startTime);
+
+    // Money only grows during a race, by the coins picked up; a total that saturated counts what it still could.
+    private int RaceCoins() => Math.Max(0, StoredMoney.Read(World.Settings) - _moneyAtStart);
 }

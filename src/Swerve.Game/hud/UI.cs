@@ -6,6 +6,7 @@ using Swerve.Engine.UI;
 using Swerve.Game.Bots;
 using Swerve.Game.Car;
 using Swerve.Game.Flow;
+using Swerve.Game.Records;
 using Swerve.Game.Services;
 using Swerve.Game.Tween;
 
@@ -55,6 +56,11 @@ public class UI : Component
     internal float _lastMousePosX;
     internal bool _activeStartCounter;
     internal bool _isControlPlayer;
+
+    // This race's results, written on the finish and game-over panels; absent from a HUD built without them.
+    internal TextWidget? _finishResultText;
+    internal TextWidget? _gameOverResultText;
+    internal GameObject? _newBestMark;
 
     // The number the countdown text holds, so a frame that shows the same number again writes no new text.
     private int _countdownShown = int.MinValue;
@@ -222,6 +228,20 @@ public class UI : Component
                 _playersBack[i].Sprite = _whiteBack;
             }
         }
+    }
+
+    /// <summary>Writes how the race went, and the level's bests, on the panel its ending shows.</summary>
+    public void ShowRaceResult(RaceResult result)
+    {
+        if (result.Finished && _finishResultText is not null) _finishResultText.Text = RaceResultText.Finish(result);
+        if (!result.Finished && _gameOverResultText is not null) _gameOverResultText.Text = RaceResultText.Crash(result);
+        _newBestMark?.SetActive(result.NewBest);
+    }
+
+    /// <summary>The start panel's Options button: asks the host for its options screen.</summary>
+    public void OptionsButtonClick()
+    {
+        MainManager.ServicesOf(World)?.OpenOptions?.Invoke();
     }
 
     /// <summary>Slides the finish panel in from the left and the progress bar up out of view.</summary>

@@ -1,4 +1,5 @@
 using Swerve.Engine.Diagnostics;
+using Swerve.Game.Records;
 
 namespace Swerve.Game.Services;
 
@@ -40,6 +41,12 @@ public sealed class GameServices
     /// <summary>The publisher-services manager, or null when the run has none.</summary>
     public IPublisherServices? Publisher { get; init; }
 
+    /// <summary>The player's race records; kept in memory only unless the host opened them from the data folder.</summary>
+    public RaceRecords Records { get; init; } = RaceRecords.InMemory();
+
+    /// <summary>What the start panel's Options button asks the host to open; null where the host has no options screen.</summary>
+    public Action? OpenOptions { get; set; }
+
     /// <summary>
     /// Local services that write to events.jsonl in <paramref name="dataFolder"/> and to <paramref name="log"/>, with
     /// the keys read from <paramref name="environment"/> (the process's own if null) or the folder's services.json.
@@ -47,7 +54,8 @@ public sealed class GameServices
     public static GameServices Open(string? dataFolder, Log? log, Func<string, string?>? environment = null)
     {
         var keys = ServiceKeys.Load(dataFolder, environment ?? Environment.GetEnvironmentVariable, log);
-        return new GameServices(new ServiceEventLog(dataFolder, log), keys);
+        var records = string.IsNullOrEmpty(dataFolder) ? RaceRecords.InMemory() : RaceRecords.Open(dataFolder, log ?? new Log());
+        return new GameServices(new ServiceEventLog(dataFolder, log), keys) { Records = records };
     }
 
     /// <summary>Local services without keys that write nowhere: the services of a run whose host names none.</summary>

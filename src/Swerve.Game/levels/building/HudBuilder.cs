@@ -16,6 +16,7 @@ internal static class HudBuilder
     private static readonly Color Gold = new(1f, 0.8f, 0.15f);
     private static readonly Color Green = new(0.2f, 0.75f, 0.35f);
     private static readonly Color Orange = new(1f, 0.55f, 0.1f);
+    private static readonly Color Blue = new(0.2f, 0.45f, 0.85f);
 
     public static UI Build(World world, LevelDefinition level)
     {
@@ -44,6 +45,9 @@ internal static class HudBuilder
 
         var startPanel = HudWidgets.Panel(world, "Start Panel", root, new Vector2(0f, -520f), new Vector2(900f, 420f), new Color(0f, 0f, 0f, 0.3f));
         HudWidgets.Text(world, "Hint", startPanel, new Vector2(0f, 130f), "Hold and drag to steer", 56f, Color.White, width: 900f);
+        // Options waits at the top of the screen between the level and the money, clear of PLAY and of the car, and goes with the panel.
+        var options = HudWidgets.Anchor(HudWidgets.Panel(world, "Options Place", startPanel, new Vector2(0f, 1380f), new Vector2(300f, 110f), Color.Clear), AnchorPoint.Top);
+        HudWidgets.Button(world, "Options Button", options, Vector2.Zero, "OPTIONS", Blue, ui.OptionsButtonClick, new Vector2(300f, 100f), 46f);
         HudWidgets.Button(world, "Play Button", startPanel, new Vector2(0f, -40f), "PLAY", Green, ui.PlayButtonClick);
         // The keys stand below the panel, under the car at the start, and go with the panel at the tap.
         var controls = HudWidgets.Panel(world, "Controls", startPanel, new Vector2(0f, -300f), new Vector2(1040f, 120f), HudWidgets.Shade);
@@ -57,11 +61,19 @@ internal static class HudBuilder
 
         var gameOver = HudWidgets.Panel(world, "Game Over Panel", root, new Vector2(0f, -200f), new Vector2(900f, 600f), new Color(0.1f, 0.05f, 0.08f, 0.8f));
         HudWidgets.Text(world, "Title", gameOver, new Vector2(0f, 170f), "CRASHED!", 110f, new Color(1f, 0.35f, 0.3f), width: 880f);
+        var crashResult = HudWidgets.Text(world, "Result Text", gameOver, new Vector2(0f, 30f), "", 46f, Color.White, width: 880f);
+        crashResult.Height = 120f;
         HudWidgets.Button(world, "Restart Button", gameOver, new Vector2(0f, -120f), "RESTART", Orange, ui.RestartButtonClick);
 
         var win = HudWidgets.Panel(world, "Win Panel", root, new Vector2(0f, -640f), new Vector2(900f, 380f), Color.Clear);
         HudWidgets.Text(world, "Title", win, new Vector2(0f, 110f), "FINISH!", 110f, Gold, width: 880f);
         HudWidgets.Button(world, "Continue Button", win, new Vector2(0f, -80f), "CONTINUE", Green, ui.ContinueButtonClick);
+        // This race against the level's bests, between the leaderboard above and the title below.
+        var results = HudWidgets.Panel(world, "Results", win, new Vector2(0f, 320f), new Vector2(820f, 140f), HudWidgets.Shade);
+        var finishResult = HudWidgets.Text(world, "Result Text", results, Vector2.Zero, "", 46f, Color.White, width: 800f);
+        finishResult.Height = 120f;
+        var newBest = HudWidgets.Text(world, "New Best", win, new Vector2(0f, 215f), RaceResultText.NewBest, 44f, Gold, width: 600f).GameObject;
+        newBest.SetActive(false);
 
         // The end-of-race panels wait out of sight until the race ends.
         gameOver.SetActive(false);
@@ -90,6 +102,9 @@ internal static class HudBuilder
         ui._greenBack = Sprite.RoundedRectangle("green back", 128, 24, 10f, Green);
         ui._whiteBack = Sprite.RoundedRectangle("white back", 128, 24, 10f, Color.White);
         ui._usaFlag = Flags.Player();
+        ui._finishResultText = finishResult;
+        ui._gameOverResultText = crashResult;
+        ui._newBestMark = newBest;
         return ui;
     }
 

@@ -56,15 +56,20 @@ internal static class HudWidgets
     }
 
     /// <summary>A rounded button with a label; <paramref name="onClick"/> runs when it is pressed and released.</summary>
-    public static ButtonWidget Button(World world, string name, GameObject parent, Vector2 at, string label, Color color, Action onClick)
+    public static ButtonWidget Button(World world, string name, GameObject parent, Vector2 at, string label, Color color, Action onClick, Vector2? size = null)
     {
-        var size = new Vector2(560f, 150f);
+        return Button(world, name, parent, at, label, color, onClick, size ?? new Vector2(560f, 150f), 72f);
+    }
+
+    /// <summary>A rounded button of <paramref name="size"/> canvas units with a label of <paramref name="fontSize"/>.</summary>
+    public static ButtonWidget Button(World world, string name, GameObject parent, Vector2 at, string label, Color color, Action onClick, Vector2 size, float fontSize)
+    {
         var image = Image(world, name, parent, at, size, Sprite.RoundedRectangle($"{name} back", 112, 30, 12f, Color.White), color);
         var button = image.GameObject.AddComponent<ButtonWidget>();
         button.Width = size.X;
         button.Height = size.Y;
         button.OnClick = onClick;
-        Text(world, "Label", image.GameObject, Vector2.Zero, label, 72f, Color.White, width: size.X);
+        Text(world, "Label", image.GameObject, Vector2.Zero, label, fontSize, Color.White, width: size.X);
         return button;
     }
 }
