@@ -41,6 +41,12 @@ internal sealed class AudioOutput : IDisposable
 
     public void SetPaused(bool paused) => _device?.SetPaused(paused);
 
+    /// <summary>Applies the player's volumes, in percent, to everything sounding now and after.</summary>
+    public void SetVolumes(int master, int effects, int engine) => _device?.SetVolumes(master / 100f, effects / 100f, engine / 100f);
+
+    /// <summary>Plays a sound of <paramref name="group"/> once at the volume now set.</summary>
+    public void Preview(AudioGroup group) => _device?.Preview(group);
+
     public void Dispose()
     {
         if (_device == null) return;

@@ -18,7 +18,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, Stack<Sound>> _spareAliases = new();
     private readonly Dictionary<AudioSource, SourceVoice> _voices = new();
     private readonly List<OneShot> _oneShots = new();
+    private readonly Dictionary<AudioGroup, AudioClip> _lastClips = new();
     private bool _paused;
+    private float _effects = 1f;
+    private float _engine = 1f;
+    private Sound _preview;
+    private bool _hasPreview;
 
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
     {
@@ -36,7 +41,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         voice.Music.Looping = loop;
         StopMusicStream(voice.Music);
-        SetMusicVolume(voice.Music, volume);
+        voice.Volume = volume;
+        voice.Group = source.Group;
+        _lastClips[source.Group] = clip;
+        SetMusicVolume(voice.Music, volume * Gain(source.Group));
         PlayMusicStream(voice.Music);
         if (_paused) PauseMusicStream(voice.Music);
         voice.Playing = true;
@@ -47,7 +55,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (clip.Samples.Length < clip.Channels) return;
         if (_oneShots.Count >= MostOneShots) Recycle(0);
         var alias = SpareAlias(clip);
-        SetSoundVolume(alias, volume);
+        _lastClips[source.Group] = clip;
+        SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f) * Gain(source.Group));
         PlaySound(alias);
         if (_paused) PauseSound(alias);
         float sourceVolume = Math.Clamp(source.Volume, 0f, 1f);
@@ -69,13 +78,56 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVolume(AudioSource source, float volume)
     {
-        if (_voices.TryGetValue(source, out var voice) && voice.Clip != null) SetMusicVolume(voice.Music, volume);
+        if (_voices.TryGetValue(source, out var voice) && voice.Clip != null)
+        {
+            voice.Volume = volume;
+            SetMusicVolume(voice.Music, volume * Gain(voice.Group));
+        }
         for (int i = 0; i < _oneShots.Count; i++)
         {
             var shot = _oneShots[i];
-            if (shot.Source == source) SetSoundVolume(shot.Alias, Math.Clamp(volume * shot.Scale, 0f, 1f));
+            if (shot.Source == source) SetSoundVolume(shot.Alias, Math.Clamp(volume * shot.Scale, 0f, 1f) * Gain(source.Group));
         }
     }
+
+    /// <summary>Sets the player's volumes (each 0 to 1) and applies them at once to everything sounding.</summary>
+    public void SetVolumes(float master, float effects, float engine)
+    {
+        SetMasterVolume(Math.Clamp(master, 0f, 1f));
+        _effects = Math.Clamp(effects, 0f, 1f);
+        _engine = Math.Clamp(engine, 0f, 1f);
+        foreach (var voice in _voices.Values)
+        {
+            if (voice.Clip != null) SetMusicVolume(voice.Music, voice.Volume * Gain(voice.Group));
+        }
+        for (int i = 0; i < _oneShots.Count; i++)
+        {
+            var shot = _oneShots[i];
+            SetSoundVolume(shot.Alias, Math.Clamp(shot.Source.Volume * shot.Scale, 0f, 1f) * Gain(shot.Source.Group));
+        }
+    }
+
+    /// <summary>Plays the last sound of <paramref name="group"/> once at the volume now set, even while the game is paused, so a change is heard.</summary>
+    public void Preview(AudioGroup group)
+    {
+        if (!_lastClips.TryGetValue(group, out var clip) || clip.Samples.Length < clip.Channels) return;
+        if (_hasPreview)
+        {
+            StopSound(_preview);
+            UnloadSoundAlias(_preview);
+        }
+        if (!_sounds.TryGetValue(clip, out var sound))
+        {
+            sound = LoadSoundFromWave(Wav(clip).AsWave());
+            _sounds[clip] = sound;
+        }
+        _preview = LoadSoundAlias(sound);
+        _hasPreview = true;
+        SetSoundVolume(_preview, Gain(group));
+        PlaySound(_preview);
+    }
+
+    private float Gain(AudioGroup group) => group == AudioGroup.Engine ? _engine : _effects;
 
     public void SetLoop(AudioSource source, bool loop)
     {
@@ -125,6 +177,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        if (_hasPreview)
+        {
+            StopSound(_preview);
+            UnloadSoundAlias(_preview);
+            _hasPreview = false;
+        }
         foreach (var voice in _voices.Values) UnloadStream(voice);
         _voices.Clear();
         foreach (var shot in _oneShots)

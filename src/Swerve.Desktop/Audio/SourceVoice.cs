@@ -13,4 +13,9 @@ internal sealed class SourceVoice
 
     /// <summary>Whether the stream is meant to be sounding (and so needs feeding every frame).</summary>
     public bool Playing;
+
+    /// <summary>The volume the source asked for, before the player's volume settings.</summary>
+    public float Volume;
+
+    public AudioGroup Group;
 }

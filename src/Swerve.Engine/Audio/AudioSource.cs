@@ -19,6 +19,9 @@ public sealed class AudioSource : Component
     /// <summary>Whether the clip starts again from its beginning when it ends.</summary>
     public bool Loop;
 
+    /// <summary>Which of the player's volume settings this source follows besides the master volume.</summary>
+    public AudioGroup Group = AudioGroup.Effects;
+
     // Playback state belongs to this source's run only; a copy of the object starts silent.
     [NonSerialized] private bool _playing;
     [NonSerialized] private bool _looping;

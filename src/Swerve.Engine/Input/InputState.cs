@@ -4,6 +4,7 @@ namespace Swerve.Engine.Input;
 public sealed class InputState
 {
     private bool _buttonKeyNext;
+    private int _focusMoveNext;
 
     public PointerState Pointer { get; } = new();
 
@@ -16,13 +17,24 @@ public sealed class InputState
     /// <summary>Whether a key that stands in for a tap on the top-most shown button went down this frame.</summary>
     public bool ButtonKeyPressed { get; private set; }
 
-    /// <summary>Tells that such a key went down; the top-most shown button is clicked at the next frame's input step.</summary>
+    /// <summary>Tells that such a key went down; the focused button (at first the top-most shown one) is clicked at the next frame's input step.</summary>
     public void FeedButtonKey() => _buttonKeyNext = true;
+
+    /// <summary>How many buttons the focus moves this frame: positive down the screen, negative up.</summary>
+    public int FocusMove { get; private set; }
+
+    /// <summary>Tells that a key, the d-pad or the stick moved the focus by <paramref name="step"/> buttons; it moves at the next frame's input step.</summary>
+    public void FeedFocusMove(int step) => _focusMoveNext += step;
+
+    /// <summary>The shown button the button key presses now: the one the focus was moved to, else the top-most shown; null when none is shown.</summary>
+    public UI.ButtonWidget? FocusedButton { get; internal set; }
 
     internal void Latch()
     {
         Pointer.Latch();
         ButtonKeyPressed = _buttonKeyNext;
         _buttonKeyNext = false;
+        FocusMove = _focusMoveNext;
+        _focusMoveNext = 0;
     }
 }

@@ -2,10 +2,11 @@ using Swerve.Engine.Scene;
 
 namespace Swerve.Engine.UI;
 
-/// <summary>Hands this frame's input to the widgets once it is latched: the pointer to those under it, a button key to the top-most shown button.</summary>
+/// <summary>Hands this frame's input to the widgets once it is latched: the pointer to those under it, a button key to the focused button.</summary>
 internal sealed class CanvasInput
 {
     private readonly WidgetHitTest _hitTest = new();
+    private readonly ButtonFocus _focus = new();
     private Widget? _pressed;
 
     public void Dispatch(World world)
@@ -33,7 +34,9 @@ internal sealed class CanvasInput
         {
             Release(world);
         }
-        if (world.Input.ButtonKeyPressed) _hitTest.TopMostShown<ButtonWidget>(world, out _)?.Click();
+        var focused = _focus.Update(world);
+        world.Input.FocusedButton = focused;
+        if (world.Input.ButtonKeyPressed) focused?.Click();
     }
 
     private void Press(World world)

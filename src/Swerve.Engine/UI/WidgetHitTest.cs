@@ -21,6 +21,34 @@ public sealed class WidgetHitTest
     /// </summary>
     public T? TopMostShown<T>(World world, out Vector2 centre) where T : Widget => (T?)Find(world, typeof(T), default, out centre);
 
+    /// <summary>
+    /// Fills <paramref name="shown"/> with every widget of kind <typeparamref name="T"/> the player sees, in draw order (the last on top),
+    /// with the pixel at each one's centre.
+    /// </summary>
+    public void CollectShown<T>(World world, List<(T Widget, Vector2 Centre)> shown) where T : Widget
+    {
+        shown.Clear();
+        int screenWidth = world.Input.ScreenWidth;
+        int screenHeight = world.Input.ScreenHeight;
+        var components = world.AllComponents;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Canvas canvas || !canvas.IsActiveAndEnabled) continue;
+            _widgets.Clear();
+            canvas.CollectWidgets(_widgets);
+            for (int j = 0; j < _widgets.Count; j++)
+            {
+                if (_widgets[j] is not T widget) continue;
+                var rect = widget.Rect;
+                if (rect.Size.X <= 0f || rect.Size.Y <= 0f) continue;
+                var middle = canvas.CanvasToScreen(rect.Center, screenWidth, screenHeight);
+                if (middle.X < 0f || middle.Y < 0f || middle.X > screenWidth || middle.Y > screenHeight) continue;
+                shown.Add((widget, middle));
+            }
+        }
+        _widgets.Clear();
+    }
+
     private Widget? Find(World world, Type? shownKind, Vector2 pixels, out Vector2 centre)
     {
         int screenWidth = world.Input.ScreenWidth;

@@ -59,6 +59,7 @@ internal static class CarBuilder
         var sound = root.AddComponent<PlayerSound>();
         var engine = root.AddComponent<AudioSource>();
         engine.Loop = true;
+        engine.Group = AudioGroup.Engine;
         sound._engineIdle = SoundBank.Shared.EngineIdle;
         sound._engineRide = SoundBank.Shared.EngineRide;
         sound._audioEngine = engine;
