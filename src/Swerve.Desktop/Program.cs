@@ -76,12 +76,18 @@ public static class Program
         var settings = folderLock.IsOwned ? SettingsStore.Open(folderLock, log) : SettingsStore.Open(options.DataDirectory, log);
         crashes.Settings = settings;
         if (options.Level is int level) settings.SetInt(StoredLevel.Key, level);
+        // The player's options live beside the settings but never in them; a size from the command line holds for this run only.
+        var saved = new GameOptions();
+        var optionsFile = settings.IsPersistent ? OptionsFile.Open(options.DataDirectory, log, out saved) : OptionsFile.Nowhere;
+        var current = saved.Copy();
+        if (options.Window is WindowSize asked) current.Window = asked;
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (current.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(options.Window.Width, options.Window.Height, "Swerve");
+        InitWindow(current.Window.Width, current.Window.Height, "Swerve");
         if (!IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.WindowFailed(Environment.GetEnvironmentVariable("DISPLAY")));
@@ -90,10 +96,14 @@ public static class Program
         try
         {
             SetWindowMinSize(WindowSize.SmallestWidth, WindowSize.SmallestHeight);
-            // Vsync paces the frames where the driver honours it; the cap holds where it does not. A benchmark runs flat out.
-            SetTargetFPS(options.Bench ? 0 : 60);
+            // A kept size larger than this screen is scaled to it; a size the command line asked for is taken as it is.
+            if (options.Window is null)
+            {
+                var fitted = OptionsApplier.FitToScreen(current.Window);
+                if (fitted != current.Window) SetWindowSize(fitted.Width, fitted.Height);
+            }
             SetExitKey(KeyboardKey.Null);
-            return Play(game, options, log, settings);
+            return Play(game, options, log, settings, new OptionsStart(optionsFile, saved, current));
         }
         finally
         {
@@ -101,9 +111,12 @@ public static class Program
         }
     }
 
-    private static int Play(GameEntry game, DesktopOptions options, Log log, SettingsStore settings)
+    private static int Play(GameEntry game, DesktopOptions options, Log log, SettingsStore settings, OptionsStart start)
     {
         using var audio = AudioOutput.Open(options.Mute, Console.Error);
+        var applier = new OptionsApplier(audio, options.Bench);
+        applier.ApplyAll(start.Current);
+        var keeper = new OptionsKeeper(start.Current, start.Saved, start.File, applier.Apply);
         var shake = new ScreenShake();
         // The outside services read their keys and open the events file before the boot scene starts them.
         var services = GameServices.Open(options.DataDirectory, log);
@@ -116,7 +129,8 @@ public static class Program
         {
             Console.Error.WriteLine("This build has no autoplay driver; --autoplay is ignored.");
         }
-        using var desktop = new DesktopGame(options, world, audio, shake);
+        using var desktop = new DesktopGame(options, world, audio, shake, keeper);
+        services.OpenOptions = desktop.AskForOptions;
         int status = desktop.Run();
         // Every frame writes its own changes; this gives a save that failed one more try before the game ends.
         settings.Save();

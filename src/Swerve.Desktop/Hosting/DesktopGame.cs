@@ -28,15 +28,20 @@ internal sealed class DesktopGame : IDisposable
     private readonly TextureCache _textures;
     private readonly SceneRenderer _scene;
     private readonly CanvasRenderer _canvas;
-    private readonly InputGate _gate = new();
+    private readonly InputGate _gate;
+    private readonly InputReader _reader = new();
+    private readonly OptionsKeeper _keeper;
+    private readonly FrameTimeLabel _frameTimeLabel = new();
     private readonly FrameTimes? _frameTimes;
     private readonly string? _crashTest = Environment.GetEnvironmentVariable(CrashTrigger.Variable);
     private bool _screenshotTried;
     private bool _screenshotWritten;
 
-    public DesktopGame(DesktopOptions options, World world, AudioOutput audio, ScreenShake shake)
+    public DesktopGame(DesktopOptions options, World world, AudioOutput audio, ScreenShake shake, OptionsKeeper keeper)
     {
         _options = options;
+        _keeper = keeper;
+        _gate = new InputGate(keeper);
         _world = world;
         _audio = audio;
         _shake = shake;
@@ -46,6 +51,9 @@ internal sealed class DesktopGame : IDisposable
         _canvas = new CanvasRenderer(_font, _textures);
         if (options.Bench) _frameTimes = new FrameTimes(options.Frames ?? 600);
     }
+
+    /// <summary>Where the start panel's Options button sends the player: the options screen of the overlay.</summary>
+    public void AskForOptions() => _gate.AskForOptions();
 
     /// <summary>Runs frames until the window closes, the player quits or the frame count is reached; returns the exit status.</summary>
     public int Run()
@@ -86,8 +94,12 @@ internal sealed class DesktopGame : IDisposable
     private void RunFrame(bool capture)
     {
         float realSeconds = GetFrameTime();
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-        bool running = _gate.Frame(_world, InputReader.Read(), GetScreenWidth(), GetScreenHeight(), realSeconds, _options.Autoplay);
+        if (IsKeyPressed(KeyboardKey.F11))
+        {
+            bool full = !IsWindowState(ConfigFlags.BorderlessWindowMode);
+            _keeper.Change(Hosting.OptionField.Fullscreen, o => o.Fullscreen = full);
+        }
+        bool running = _gate.Frame(_world, _reader.Read(_keeper.Current), GetScreenWidth(), GetScreenHeight(), realSeconds, _options.Autoplay);
         _audio.SetPaused(!running);
         if (running)
         {
@@ -108,6 +120,8 @@ internal sealed class DesktopGame : IDisposable
         BeginDrawing();
         _scene.Draw(_world, width, height);
         _canvas.Draw(_world, width, height);
+        if (!_gate.Menu.IsOpen) _canvas.DrawFocus(_world, width, height);
+        if (_keeper.Current.ShowFrameTime) _frameTimeLabel.Draw(_font, GetFrameTime(), height);
         _gate.Menu.Draw(_font, width, height);
         if (capture && _options.ScreenshotPath != null)
         {

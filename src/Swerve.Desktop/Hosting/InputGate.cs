@@ -16,12 +16,26 @@ internal sealed class InputGate
 
     private readonly DesktopInput _input = new();
     private int _quietFrames;
+    private bool _optionsAsked;
     private bool _heldFromOverlay;
     private bool _inForeground = true;
     private bool _hadForeground;
 
+    public InputGate(OptionsKeeper options)
+    {
+        Menu = new PauseMenu(options);
+    }
+
+    public InputGate()
+        : this(OptionsKeeper.InMemory())
+    {
+    }
+
     /// <summary>The pause overlay this gate opens, closes and reads.</summary>
-    public PauseMenu Menu { get; } = new();
+    public PauseMenu Menu { get; }
+
+    /// <summary>Asks for the options screen, as the start panel's Options button does; it opens before the next world step.</summary>
+    public void AskForOptions() => _optionsAsked = true;
 
     /// <summary>The player chose Quit.</summary>
     public bool QuitChosen { get; private set; }
@@ -66,13 +80,18 @@ internal sealed class InputGate
             if (!_inForeground && hadForeground && !Menu.IsOpen) Menu.Open();
             return true;
         }
-        if (input.Pause)
+        if (_optionsAsked)
         {
-            if (Menu.IsOpen) Menu.Close();
-            else Menu.Open();
+            _optionsAsked = false;
+            Menu.OpenOptions();
             return true;
         }
-        if (!Menu.IsOpen) return false;
+        if (!Menu.IsOpen)
+        {
+            if (!input.Pause) return false;
+            Menu.Open();
+            return true;
+        }
         switch (Menu.Update(input, screenWidth, screenHeight))
         {
             case PauseChoice.Resume:

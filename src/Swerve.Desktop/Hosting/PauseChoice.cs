@@ -6,5 +6,7 @@ internal enum PauseChoice
     None,
     Resume,
     Restart,
+    Options,
+    Controls,
     Quit,
 }

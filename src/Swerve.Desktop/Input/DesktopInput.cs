@@ -6,7 +6,8 @@ namespace Swerve.Desktop.Input;
 
 /// <summary>
 /// Hands the player's input to the world once a frame: the mouse's left button or a touch as the pointer, the steering keys as a
-/// drag on the control area, and Space, Enter or a gamepad's A as a tap on the button on screen.
+/// drag on the control area, the press keys or a gamepad's A as a tap on the focused button, and the arrows, Tab or the d-pad as
+/// moves of that focus.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -29,6 +30,8 @@ internal sealed class DesktopInput
         world.Input.ScreenHeight = screenHeight;
         FeedPointer(world, input, screenWidth, seconds);
         if (input.Confirm) world.Input.FeedButtonKey();
+        if (input.Up || input.Left) world.Input.FeedFocusMove(-1);
+        if (input.Down || input.Right) world.Input.FeedFocusMove(1);
     }
 
     /// <summary>Sets only the screen size, for a run whose pointer is driven by the game itself.</summary>

@@ -17,24 +17,39 @@ internal readonly record struct InputFrame
     /// <summary>The mouse moved this frame.</summary>
     public bool PointerMoved { get; init; }
 
-    /// <summary>How hard the keys or the stick steer, from -1 (left) to 1 (right).</summary>
+    /// <summary>How hard the keys or the stick steer, negative to the left, with the player's steering sensitivity applied (1 is the usual full turn).</summary>
     public float Steer { get; init; }
 
-    /// <summary>Space, Enter or a gamepad's A went down: the button on screen is pressed.</summary>
+    /// <summary>Enter, a key bound to pressing, or a gamepad's A went down: the focused button is pressed.</summary>
     public bool Confirm { get; init; }
 
-    /// <summary>Esc or P went down.</summary>
+    /// <summary>Esc, a key bound to pausing, or a gamepad's Start went down.</summary>
     public bool Pause { get; init; }
 
-    /// <summary>Up or W went down.</summary>
+    /// <summary>A gamepad's B went down: back out of a menu.</summary>
+    public bool Back { get; init; }
+
+    /// <summary>Up, Shift+Tab, the d-pad or the stick went up.</summary>
     public bool Up { get; init; }
 
-    /// <summary>Down or S went down.</summary>
+    /// <summary>Down, Tab, the d-pad or the stick went down.</summary>
     public bool Down { get; init; }
+
+    /// <summary>The left arrow, the d-pad or the stick went left.</summary>
+    public bool Left { get; init; }
+
+    /// <summary>The right arrow, the d-pad or the stick went right.</summary>
+    public bool Right { get; init; }
+
+    /// <summary>The first key that went down this frame, for a key being rebound; <see cref="Raylib_cs.KeyboardKey.Null"/> when none did.</summary>
+    public Raylib_cs.KeyboardKey KeyPressed { get; init; }
 
     /// <summary>The window has the keyboard and is not minimised.</summary>
     public bool InForeground { get; init; }
 
     /// <summary>The frame with everything pressed taken away, for a game that must not see what the overlay used.</summary>
-    public InputFrame WithoutPresses() => this with { PointerDown = false, PointerReleased = false, Steer = 0f, Confirm = false };
+    public InputFrame WithoutPresses() => this with
+    {
+        PointerDown = false, PointerReleased = false, Steer = 0f, Confirm = false, Up = false, Down = false, Left = false, Right = false,
+    };
 }

@@ -1,52 +1,90 @@
 using Raylib_cs;
+using Swerve.Desktop.Options;
 using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop.Input;
 
-/// <summary>Reads this frame's mouse, touch, keys and gamepad from Raylib into one <see cref="InputFrame"/>.</summary>
-internal static class InputReader
+/// <summary>Reads this frame's mouse, touch, keys and gamepad from Raylib into one <see cref="InputFrame"/>, through the player's key bindings.</summary>
+internal sealed class InputReader
 {
-    private const float StickDeadZone = 0.2f;
+    // The stick moves the menu focus once each time it is pushed past this and let back.
+    private const float StickStep = 0.6f;
 
-    public static InputFrame Read()
+    private int _stickX;
+    private int _stickY;
+
+    public InputFrame Read(GameOptions options)
     {
+        var keys = options.Keys;
         bool touching = GetTouchPointCount() > 0;
+        bool pad = IsGamepadAvailable(0);
+        int stickX = 0, stickY = 0;
+        if (pad)
+        {
+            stickX = Edge(GetGamepadAxisMovement(0, GamepadAxis.LeftX), ref _stickX);
+            stickY = Edge(GetGamepadAxisMovement(0, GamepadAxis.LeftY), ref _stickY);
+        }
+        bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        bool tab = IsKeyPressed(KeyboardKey.Tab);
         return new InputFrame
         {
             Pointer = touching ? GetTouchPosition(0) : GetMousePosition(),
             PointerDown = touching || IsMouseButtonDown(MouseButton.Left),
             PointerReleased = IsMouseButtonReleased(MouseButton.Left),
             PointerMoved = GetMouseDelta() != System.Numerics.Vector2.Zero,
-            Steer = ReadSteer(),
-            Confirm = IsKeyPressed(KeyboardKey.Space) || IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)
-                || (IsGamepadAvailable(0) && IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)),
-            Pause = IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.P),
-            Up = IsKeyPressed(KeyboardKey.Up) || IsKeyPressed(KeyboardKey.W),
-            Down = IsKeyPressed(KeyboardKey.Down) || IsKeyPressed(KeyboardKey.S),
+            Steer = ReadSteer(options, pad),
+            Confirm = IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || Pressed(keys, GameAction.Press)
+                || (pad && IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)),
+            Pause = IsKeyPressed(KeyboardKey.Escape) || Pressed(keys, GameAction.Pause) || (pad && IsGamepadButtonPressed(0, GamepadButton.MiddleRight)),
+            Back = pad && IsGamepadButtonPressed(0, GamepadButton.RightFaceRight),
+            Up = IsKeyPressed(KeyboardKey.Up) || (tab && shift) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp)) || stickY < 0,
+            Down = IsKeyPressed(KeyboardKey.Down) || (tab && !shift) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)) || stickY > 0,
+            Left = IsKeyPressed(KeyboardKey.Left) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) || stickX < 0,
+            Right = IsKeyPressed(KeyboardKey.Right) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) || stickX > 0,
+            KeyPressed = (KeyboardKey)GetKeyPressed(),
             InForeground = !IsWindowMinimized() && IsWindowFocused(),
         };
     }
 
-    private static float ReadSteer()
+    private static bool Pressed(KeyBindings keys, GameAction action)
     {
-        bool pad = IsGamepadAvailable(0);
-        return Steer(
-            IsKeyDown(KeyboardKey.Left) || IsKeyDown(KeyboardKey.A),
-            IsKeyDown(KeyboardKey.Right) || IsKeyDown(KeyboardKey.D),
-            pad ? GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f,
-            pad && IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft),
-            pad && IsGamepadButtonDown(0, GamepadButton.LeftFaceRight));
+        for (int s = 0; s < KeyBindings.Slots; s++)
+        {
+            var key = keys[action, s];
+            if (key != KeyboardKey.Null && IsKeyPressed(key)) return true;
+        }
+        return false;
     }
 
-    /// <summary>How hard the player steers, from -1 (left) to 1 (right): the keys held, the stick beyond its dead zone and the pad's arrows together.</summary>
-    public static float Steer(bool leftKey, bool rightKey, float stick, bool padLeft, bool padRight)
+    private static bool Held(KeyBindings keys, GameAction action)
     {
-        float steer = 0f;
-        if (leftKey) steer -= 1f;
-        if (rightKey) steer += 1f;
-        if (MathF.Abs(stick) > StickDeadZone) steer += stick;
-        if (padLeft) steer -= 1f;
-        if (padRight) steer += 1f;
-        return Math.Clamp(steer, -1f, 1f);
+        for (int s = 0; s < KeyBindings.Slots; s++)
+        {
+            var key = keys[action, s];
+            if (key != KeyboardKey.Null && IsKeyDown(key)) return true;
+        }
+        return false;
+    }
+
+    private static float ReadSteer(GameOptions options, bool pad) => SteeringInput.Combine(
+        Held(options.Keys, GameAction.SteerLeft),
+        Held(options.Keys, GameAction.SteerRight),
+        pad ? GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f,
+        pad && IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft),
+        pad && IsGamepadButtonDown(0, GamepadButton.LeftFaceRight),
+        options.KeySteering,
+        options.StickSteering);
+
+    /// <summary>How hard the player steers at the usual sensitivity, from -1 (left) to 1 (right): the keys held, the stick beyond its dead zone and the pad's arrows together.</summary>
+    public static float Steer(bool leftKey, bool rightKey, float stick, bool padLeft, bool padRight) =>
+        SteeringInput.Combine(leftKey, rightKey, stick, padLeft, padRight, 100, 100);
+
+    // -1 or 1 on the frame the axis passes the step, 0 otherwise.
+    private static int Edge(float axis, ref int held)
+    {
+        int now = axis <= -StickStep ? -1 : axis >= StickStep ? 1 : 0;
+        int edge = now != 0 && now != held ? now : 0;
+        held = now;
+        return edge;
     }
 }

@@ -64,11 +64,10 @@ internal static class DesktopCommand
             HelpName = "FILE",
             CustomParser = ParsePng,
         };
-        var window = new Option<WindowSize>("--window")
+        var window = new Option<WindowSize?>("--window")
         {
-            Description = $"Window size in pixels (default 540x960, at least {WindowSize.SmallestWidth}x{WindowSize.SmallestHeight}).",
+            Description = $"Window size in pixels for this run, at least {WindowSize.SmallestWidth}x{WindowSize.SmallestHeight} (default: the size chosen in Options, at first 540x960). It is not kept in options.json.",
             HelpName = "WxH",
-            DefaultValueFactory = _ => WindowSize.Default,
             CustomParser = ParseWindow,
         };
         var mute = new Option<bool>("--mute") { Description = "Play without sound." };
@@ -101,11 +100,11 @@ internal static class DesktopCommand
         return root;
     }
 
-    private static WindowSize ParseWindow(ArgumentResult result)
+    private static WindowSize? ParseWindow(ArgumentResult result)
     {
         if (WindowSize.TryParse(Token(result), out var size, out var error)) return size;
         result.AddError(error);
-        return WindowSize.Default;
+        return null;
     }
 
     private static int? ParseWhole(ArgumentResult result, int least)

@@ -24,7 +24,8 @@ internal sealed record DesktopOptions
     /// <summary>Absolute path of a PNG to write the last frame to.</summary>
     public string? ScreenshotPath { get; init; }
 
-    public WindowSize Window { get; init; } = WindowSize.Default;
+    /// <summary>The window size for this run only; null takes the size kept in the options.</summary>
+    public WindowSize? Window { get; init; }
 
     public bool Mute { get; init; }
 

@@ -39,6 +39,15 @@ internal sealed class CanvasRenderer
         _canvases.Clear();
     }
 
+    /// <summary>Rings the button the keys and the gamepad press now, so a player without a mouse sees where the focus is.</summary>
+    public void DrawFocus(World world, int screenWidth, int screenHeight)
+    {
+        var button = world.Input.FocusedButton;
+        if (button is null || !button.IsActiveAndEnabled || button.Canvas is not { IsActiveAndEnabled: true } canvas) return;
+        var screen = new CanvasScreen(canvas, screenWidth, screenHeight);
+        Hosting.MenuLayout.DrawFocusRing(screen.ToScreen(button.Rect));
+    }
+
     private void DrawWidget(Widget widget, in CanvasScreen screen)
     {
         switch (widget)

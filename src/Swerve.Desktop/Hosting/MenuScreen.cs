@@ -1,0 +1,9 @@
+namespace Swerve.Desktop.Hosting;
+
+/// <summary>Which screen the pause overlay shows.</summary>
+internal enum MenuScreen
+{
+    Pause,
+    Options,
+    Controls,
+}

@@ -1,0 +1,18 @@
+namespace Swerve.Desktop.Options;
+
+/// <summary>How a window size is scaled to fit a screen: its shape kept, never below the smallest window the HUD fits in.</summary>
+internal static class WindowFit
+{
+    /// <summary>
+    /// <paramref name="size"/> as it is when it fits on the screen,
+    /// else scaled down to fit; a screen of unknown size (0) leaves it as it is.
+    /// </summary>
+    public static WindowSize Fit(WindowSize size, int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return size;
+        float scale = MathF.Min(1f, MathF.Min((float)screenWidth / size.Width, (float)screenHeight / size.Height));
+        int width = Math.Max(WindowSize.SmallestWidth, (int)(size.Width * scale));
+        int height = Math.Max(WindowSize.SmallestHeight, (int)(size.Height * scale));
+        return new WindowSize(width, height);
+    }
+}
