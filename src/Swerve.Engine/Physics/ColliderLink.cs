@@ -180,6 +180,7 @@ internal sealed class ColliderLink
         _rotation = o.Rotation;
         _staticBody = CreateStaticBody(world, _position, _rotation);
         _staticBody.AddShape(_shape, MassInertiaUpdateMode.Preserve);
+        world.ForceSleepIsland(_staticBody.Island);
     }
 
     private void SetUpMesh(JWorld world, Log log)
@@ -195,6 +196,8 @@ internal sealed class ColliderLink
         if (triangles == null) return;
         _staticBody = CreateStaticBody(world, _position, _rotation);
         _staticBody.AddShapes(TriangleShape.CreateAllShapes(triangles), MassInertiaUpdateMode.Preserve);
+        // A new static body starts awake, and the tree would measure all its triangles every step until a step let it sleep.
+        world.ForceSleepIsland(_staticBody.Island);
     }
 
     private void TearDown(JWorld world, Dictionary<RigidBodyShape, Collider> shapeColliders)
