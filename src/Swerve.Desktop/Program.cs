@@ -96,6 +96,7 @@ public static class Program
         try
         {
             SetWindowMinSize(WindowSize.SmallestWidth, WindowSize.SmallestHeight);
+            WindowIcon.Set();
             // A kept size larger than this screen is scaled to it; a size the command line asked for is taken as it is.
             if (options.Window is null)
             {

@@ -43,15 +43,24 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>Whether xdotool and Xvfb are installed, for the tests that press keys.</summary>
     public static bool CanPlay => DesktopRun.Xvfb != null && OnPath("xdotool");
 
+    /// <summary>Whether xprop is installed too, for the tests that read a window's properties.</summary>
+    public static bool CanInspect => CanPlay && OnPath("xprop");
+
     /// <summary>Runs xdotool on this display with <paramref name="args"/> and waits for it.</summary>
-    public void XdoTool(params string[] args)
+    public void XdoTool(params string[] args) => Tool("xdotool", args);
+
+    /// <summary>Runs an X client such as xdotool or xprop on this display with <paramref name="args"/>, waits for it, and returns what it printed.</summary>
+    public string Tool(string name, params string[] args)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(name) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = Name;
         using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEnd();
+        var errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
         if (!process.WaitForExit(TimeSpan.FromSeconds(60))) process.Kill();
+        _ = errors.Result;
+        return output;
     }
 
     public void Dispose()
