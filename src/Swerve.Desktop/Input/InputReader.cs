@@ -10,6 +10,9 @@ internal sealed class InputReader
     // The stick moves the menu focus once each time it is pushed past this and let back.
     private const float StickStep = 0.6f;
 
+    // Made once, so reading the keys allocates nothing a frame.
+    private static readonly Func<KeyboardKey, bool> KeyDown = key => IsKeyDown(key);
+
     private int _stickX;
     private int _stickY;
 
@@ -56,19 +59,24 @@ internal sealed class InputReader
         return false;
     }
 
-    private static bool Held(KeyBindings keys, GameAction action)
+    private static bool Held(KeyBindings keys, GameAction action, Func<KeyboardKey, bool> isDown)
     {
         for (int s = 0; s < KeyBindings.Slots; s++)
         {
             var key = keys[action, s];
-            if (key != KeyboardKey.Null && IsKeyDown(key)) return true;
+            if (key != KeyboardKey.Null && isDown(key)) return true;
         }
         return false;
     }
 
+    /// <summary>How hard the player's own steering keys steer, with <paramref name="isDown"/> telling which keys are held.</summary>
+    public static float KeySteer(GameOptions options, Func<KeyboardKey, bool> isDown) => SteeringInput.Combine(
+        Held(options.Keys, GameAction.SteerLeft, isDown), Held(options.Keys, GameAction.SteerRight, isDown), 0f, false, false,
+        options.KeySteering, options.StickSteering);
+
     private static float ReadSteer(GameOptions options, bool pad) => SteeringInput.Combine(
-        Held(options.Keys, GameAction.SteerLeft),
-        Held(options.Keys, GameAction.SteerRight),
+        Held(options.Keys, GameAction.SteerLeft, KeyDown),
+        Held(options.Keys, GameAction.SteerRight, KeyDown),
         pad ? GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f,
         pad && IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft),
         pad && IsGamepadButtonDown(0, GamepadButton.LeftFaceRight),

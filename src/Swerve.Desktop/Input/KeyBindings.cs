@@ -74,7 +74,7 @@ internal sealed class KeyBindings
                 _keys[(int)other, s] = old;
                 _keys[(int)action, slot] = key;
                 if (other == action) return BindResult.Bound($"{Name(key)} {Verb(action)}.");
-                string moved = old == KeyboardKey.Null ? $"{Verb(other)} no longer with it" : $"{Name(old)} now {Verb(other)}";
+                string moved = old == KeyboardKey.Null ? $"{Title(other)} keeps only its other key" : $"{Name(old)} now {Verb(other)}";
                 return BindResult.Swapped($"{Name(key)} now {Verb(action)}; {moved}.");
             }
         }

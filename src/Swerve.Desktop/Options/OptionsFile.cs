@@ -92,11 +92,11 @@ internal sealed class OptionsFile
             var v = field.Value;
             switch (field.Name)
             {
-                case "masterVolume": o.MasterVolume = Whole(v, field.Name, 0, 100, o.MasterVolume, damage, path, log); break;
-                case "effectsVolume": o.EffectsVolume = Whole(v, field.Name, 0, 100, o.EffectsVolume, damage, path, log); break;
-                case "engineVolume": o.EngineVolume = Whole(v, field.Name, 0, 100, o.EngineVolume, damage, path, log); break;
-                case "keySteering": o.KeySteering = Whole(v, field.Name, GameOptions.LeastSensitivity, GameOptions.MostSensitivity, o.KeySteering, damage, path, log); break;
-                case "stickSteering": o.StickSteering = Whole(v, field.Name, GameOptions.LeastSensitivity, GameOptions.MostSensitivity, o.StickSteering, damage, path, log); break;
+                case "masterVolume": o.MasterVolume = Volume(v, field.Name, o.MasterVolume, damage, path, log); break;
+                case "effectsVolume": o.EffectsVolume = Volume(v, field.Name, o.EffectsVolume, damage, path, log); break;
+                case "engineVolume": o.EngineVolume = Volume(v, field.Name, o.EngineVolume, damage, path, log); break;
+                case "keySteering": o.KeySteering = Sensitivity(v, field.Name, o.KeySteering, damage, path, log); break;
+                case "stickSteering": o.StickSteering = Sensitivity(v, field.Name, o.StickSteering, damage, path, log); break;
                 case "fullscreen": o.Fullscreen = Flag(v, field.Name, o.Fullscreen, damage); break;
                 case "antiAliasing": o.AntiAliasing = Flag(v, field.Name, o.AntiAliasing, damage); break;
                 case "showFrameTime": o.ShowFrameTime = Flag(v, field.Name, o.ShowFrameTime, damage); break;
@@ -110,17 +110,24 @@ internal sealed class OptionsFile
         }
     }
 
-    private static int Whole(JsonElement v, string name, int least, int most, int fallback, List<string> damage, string path, Log log)
+    private static int Volume(JsonElement v, string name, int fallback, List<string> damage, string path, Log log) =>
+        Stepped(v, name, 0, 100, GameOptions.VolumeStep, fallback, damage, path, log);
+
+    private static int Sensitivity(JsonElement v, string name, int fallback, List<string> damage, string path, Log log) =>
+        Stepped(v, name, GameOptions.LeastSensitivity, GameOptions.MostSensitivity, GameOptions.SensitivityStep, fallback, damage, path, log);
+
+    // A number out of range is clamped into it, and one between steps goes to the nearest step, each with a warning naming the field.
+    private static int Stepped(JsonElement v, string name, int least, int most, int step, int fallback, List<string> damage, string path, Log log)
     {
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double number) || !double.IsFinite(number))
         {
             damage.Add($"holds {Shown(v)} for \"{name}\", where a whole number from {least} to {most} belongs");
             return fallback;
         }
-        int value = (int)Math.Round(Math.Clamp(number, int.MinValue, int.MaxValue));
-        int kept = Math.Clamp(value, least, most);
-        if (kept != value || number != value)
-            log.Warning($"Options file '{path}': \"{name}\" is {v.GetRawText()}, outside {least} to {most} or not whole; using {kept}.");
+        double clamped = Math.Clamp(number, least, most);
+        int kept = Math.Clamp((int)(Math.Round(clamped / step, MidpointRounding.AwayFromZero) * step), least, most);
+        if (kept != number)
+            log.Warning($"Options file '{path}': \"{name}\" is {v.GetRawText()}, where a number from {least} to {most} in steps of {step} belongs; using {kept}.");
         return kept;
     }
 
@@ -172,6 +179,8 @@ internal sealed class OptionsFile
         }
         var read = new KeyBindings();
         read.Clear();
+        var reported = new HashSet<GameAction>();
+        var listed = new HashSet<GameAction>();
         foreach (var field in v.EnumerateObject())
         {
             GameAction? action = null;
@@ -186,9 +195,11 @@ internal sealed class OptionsFile
             }
             if (field.Value.ValueKind != JsonValueKind.Array)
             {
+                reported.Add(known);
                 damage.Add($"holds {Shown(field.Value)} for \"keys.{field.Name}\", where a list of key names belongs");
                 continue;
             }
+            listed.Add(known);
             int slot = 0;
             foreach (var item in field.Value.EnumerateArray())
             {
@@ -201,13 +212,13 @@ internal sealed class OptionsFile
                 slot++;
             }
         }
-        // An action the file leaves without a key keeps its own default keys where they are still free.
+        // An action the file leaves without a key keeps its own default keys where they are still free; a list that gave none is said.
         var defaults = new KeyBindings();
         foreach (var action in KeyBindings.Actions)
         {
             if (read[action, 0] != KeyboardKey.Null || read[action, 1] != KeyboardKey.Null) continue;
             for (int s = 0; s < KeyBindings.Slots; s++) read.TrySet(action, s, defaults[action, s]);
-            log.Warning($"Options file '{path}' gives no key for \"keys.{FieldOf(action)}\"; using {KeyBindings.Name(read[action, 0])}.");
+            if (listed.Contains(action) && !reported.Contains(action)) log.Warning($"Options file '{path}' gives no key for \"keys.{FieldOf(action)}\"; using {KeyBindings.Name(read[action, 0])}.");
         }
         keys.Clear();
         foreach (var action in KeyBindings.Actions)
