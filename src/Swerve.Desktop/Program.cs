@@ -104,7 +104,8 @@ public static class Program
                 if (fitted != current.Window) SetWindowSize(fitted.Width, fitted.Height);
             }
             SetExitKey(KeyboardKey.Null);
-            return Play(game, options, log, settings, new OptionsStart(optionsFile, saved, current));
+            // A crash in the game is reported here, while this game still owns its data folder for the last save.
+            return crashes.Run(() => Play(game, options, log, settings, new OptionsStart(optionsFile, saved, current)));
         }
         finally
         {

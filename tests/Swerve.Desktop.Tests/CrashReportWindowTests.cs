@@ -14,7 +14,8 @@ public sealed class CrashReportWindowTests
     {
         using var folder = new TempFolder();
         string data = Path.Combine(folder.Path, "data");
-        var environment = new Dictionary<string, string?> { [CrashTrigger.Variable] = mode };
+        const string key = "ABCDEFGHIJKLMNOPQR42";
+        var environment = new Dictionary<string, string?> { [CrashTrigger.Variable] = mode, ["SWERVE_ANALYTICS_KEY"] = key };
         string[] args = mode == "sound"
             ? ["--autoplay", "--frames", "600", "--data-dir", data, "--level", "2"]
             : ["--autoplay", "--frames", "600", "--mute", "--data-dir", data, "--level", "2"];
@@ -38,7 +39,12 @@ public sealed class CrashReportWindowTests
         string log = Assert.Single(Directory.GetFiles(logs, "swerve-*.log"));
         string first = File.ReadLines(log).First();
         Assert.Contains($"[debug] Swerve {GameVersion.Text} on ", first);
-        Assert.Contains($"Crashed in {where}", File.ReadAllText(log));
+        string logText = File.ReadAllText(log);
+        Assert.Contains($"Crashed in {where}", logText);
+        // The analytics start is logged at debug level with its key masked, in the log file and the report alike.
+        Assert.Contains("\"apiKey\":\"****42\"", logText);
+        Assert.DoesNotContain(key, logText);
+        Assert.DoesNotContain(key, text);
         using var start = JsonDocument.Parse(File.ReadLines(Path.Combine(data, "events.jsonl")).First());
         Assert.Equal("start", start.RootElement.GetProperty("event").GetString());
         Assert.Equal(GameVersion.Text, start.RootElement.GetProperty("version").GetString());
