@@ -239,7 +239,7 @@ internal sealed class OptionsFile
     {
         string shown = v.ValueKind switch
         {
-            JsonValueKind.String => JsonSerializer.Serialize(v.GetString()),
+            JsonValueKind.String => "\"" + JsonEncodedText.Encode(v.GetString()!).Value + "\"",
             JsonValueKind.Array => "a list",
             JsonValueKind.Object => "an object",
             _ => v.GetRawText(),
