@@ -1,6 +1,6 @@
 using Swerve.Bench;
 
-// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL [RACES]] | scale | race-digest SEED FIRST LAST | race-saves | level-soak [COUNT [LOWEST HIGHEST]]]
+// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL [RACES]] | scale | race-digest SEED FIRST LAST | race-saves | level-soak [COUNT [LOWEST HIGHEST]] | difficulty [--seeds N] [--content DIR] [--workers N] [--out DIR] [--delay SECONDS]]
 var mode = args.Length > 0 ? args[0] : "physics-alloc";
 switch (mode)
 {
@@ -18,7 +18,11 @@ switch (mode)
         return RaceSaves.Run();
     case "level-soak":
         return LevelSoak.Run(args);
+    case "difficulty":
+        return Difficulty.Run(args);
+    case "difficulty-worker":
+        return Difficulty.RunWorker(args);
     default:
-        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed, scale, race-digest, race-saves, level-soak.");
+        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed, scale, race-digest, race-saves, level-soak, difficulty.");
         return 2;
 }

@@ -11,7 +11,8 @@ namespace Swerve.Game.Autoplay;
 /// <summary>
 /// Plays the game through the pointer, as a person would: presses the button of the panel on screen, and during a race
 /// holds the control area and drags toward coins and speed pickups and around obstacles. Call <see cref="BeforeFrame"/>
-/// before every frame; it feeds the pointer that the frame will read.
+/// before every frame; it feeds the pointer that the frame will read. Given a reaction delay, it steers for the lane it
+/// chose that long ago, as a slower driver who sees an obstacle late would.
 /// </summary>
 public sealed class Autopilot
 {
@@ -24,6 +25,8 @@ public sealed class Autopilot
     private const float LaneStep = 0.1f;
     // A button is pressed once it has stood still this many frames, long enough for a watcher to read the panel and the results.
     private const int SettleFrames = 90;
+    // Enough chosen lanes to look back a second at 120 frames a second; a longer delay at that rate reads the oldest kept.
+    private const int Remembered = 128;
 
     private readonly World _world;
     private readonly WidgetHitTest _hitTest = new();
@@ -35,8 +38,20 @@ public sealed class Autopilot
     private Vector2 _candidateAt;
     private int _steadyFrames;
     private bool _releaseNext;
+    private readonly float _reactionDelay;
+    // The lanes chosen over the last frames and when, oldest first from _firstChoice, for a driver who reacts late.
+    private readonly float[] _choiceTimes = new float[Remembered];
+    private readonly float[] _choices = new float[Remembered];
+    private int _firstChoice;
+    private int _choiceCount;
+    private float _clock;
 
-    public Autopilot(World world) => _world = world;
+    /// <summary>An autopilot for <paramref name="world"/> that acts on what it saw <paramref name="reactionDelay"/> seconds ago (0: at once).</summary>
+    public Autopilot(World world, float reactionDelay = 0f)
+    {
+        _world = world;
+        _reactionDelay = MathF.Max(0f, reactionDelay);
+    }
 
     /// <summary>How many buttons the autopilot has pressed, for tests and logs.</summary>
     public int ButtonsPressed { get; private set; }
@@ -62,6 +77,7 @@ public sealed class Autopilot
             return;
         }
         if (_down && !controller.IsGame) Lift();
+        _choiceCount = 0;
         PressSettledButton();
     }
 
@@ -85,6 +101,7 @@ public sealed class Autopilot
         var car = player._carModel.Position;
         float target = ChooseLane(car, player.GameObject.Position.X, player._borderLimit, MathF.Max(player._mySpline.Speed, player._maxSpeed));
         float dt = MathF.Max(frameTime, 1e-3f);
+        if (_reactionDelay > 0f) target = Delayed(target, dt);
         // The car moves by (pixels / (6 % of the width)) × 85 × frame time, so this many pixels close the gap in one frame.
         float pixels = (target - car.X) / (85f * dt) * (0.06f * width);
         pixels = Math.Clamp(pixels, -0.04f * width, 0.04f * width);
@@ -134,6 +151,27 @@ public sealed class Autopilot
         if (Free(target, LookAhead)) return target;
         // Obstacles close ahead come first: a lane that also clears the farther ones is best, else one that clears the near ones.
         return NearestFree(target, car.X, lo, hi, LookAhead) ?? NearestFree(target, car.X, lo, hi, NearAhead) ?? target;
+    }
+
+    // Keeps this frame's choice and returns the latest one made at least the reaction delay ago, or the oldest while there is none.
+    private float Delayed(float target, float frameTime)
+    {
+        _clock += frameTime;
+        if (_choiceCount == Remembered)
+        {
+            _firstChoice = (_firstChoice + 1) % Remembered;
+            _choiceCount--;
+        }
+        int slot = (_firstChoice + _choiceCount) % Remembered;
+        _choiceTimes[slot] = _clock;
+        _choices[slot] = target;
+        _choiceCount++;
+        while (_choiceCount > 1 && _choiceTimes[(_firstChoice + 1) % Remembered] <= _clock - _reactionDelay)
+        {
+            _firstChoice = (_firstChoice + 1) % Remembered;
+            _choiceCount--;
+        }
+        return _choices[_firstChoice];
     }
 
     private float? NearestFree(float target, float carX, float lo, float hi, float window)

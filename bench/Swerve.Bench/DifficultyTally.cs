@@ -1,0 +1,59 @@
+namespace Swerve.Bench;
+
+/// <summary>The races of one level number and one driver, added up for a row of the difficulty table.</summary>
+internal sealed class DifficultyTally
+{
+    public DifficultyTally(int number, string name, DifficultyDriver driver)
+    {
+        Number = number;
+        Name = name;
+        Driver = driver;
+    }
+
+    public int Number { get; }
+
+    public string Name { get; }
+
+    public DifficultyDriver Driver { get; }
+
+    public int Races { get; private set; }
+
+    public int Finished { get; private set; }
+
+    public int Firsts { get; private set; }
+
+    /// <summary>Finished races in which at least one rival crossed the line before the player.</summary>
+    public int Beaten { get; private set; }
+
+    public int CoinsTaken { get; private set; }
+
+    public int CoinsLaid { get; private set; }
+
+    private int _placeSum;
+    private double _secondsSum;
+
+    public void Add(DifficultyResult race)
+    {
+        Races++;
+        CoinsTaken += race.CoinsTaken;
+        CoinsLaid += race.CoinsLaid;
+        if (!race.Finished) return;
+        Finished++;
+        _placeSum += race.Place + 1;
+        _secondsSum += race.Seconds;
+        if (race.Place == 0) Firsts++;
+        else Beaten++;
+    }
+
+    /// <summary>The mean finishing place, 1 for first, over the finished races; NaN without one.</summary>
+    public double MeanPlace => Finished == 0 ? double.NaN : _placeSum / (double)Finished;
+
+    /// <summary>The mean time from "GO" to the finish over the finished races, in seconds; NaN without one.</summary>
+    public double MeanSeconds => Finished == 0 ? double.NaN : _secondsSum / Finished;
+
+    public double FinishRate => Races == 0 ? 0 : Finished / (double)Races;
+
+    public double FirstRate => Races == 0 ? 0 : Firsts / (double)Races;
+
+    public double BeatenRate => Races == 0 ? 0 : Beaten / (double)Races;
+}
