@@ -51,6 +51,7 @@ internal static class Difficulty
         string csv = Path.Combine(options.Out, "difficulty.csv");
         string png = Path.Combine(options.Out, "difficulty.png");
         DifficultyTable.WriteCsv(csv, autopilot, hesitant);
+        WriteRaces(Path.Combine(options.Out, "difficulty-races.csv"), results);
         DifficultyChart.Save(png, autopilot, hesitant, levels.Count, options.Seeds, options.Delay);
         Console.WriteLine($"  wrote {csv} and {png}; {jobs} races in {clock.Elapsed.TotalSeconds:0.0} s of wall clock on {workers} workers");
         return 0;
@@ -83,6 +84,15 @@ internal static class Difficulty
             }
         }
         return 0;
+    }
+
+    // Every race on its own line, for a designer who wants to see why a level plays as it does.
+    private static void WriteRaces(string path, List<DifficultyResult> results)
+    {
+        results.Sort((a, b) => (a.Number, a.Driver, a.Seed).CompareTo((b.Number, b.Driver, b.Seed)));
+        using var writer = new StreamWriter(path);
+        writer.WriteLine("level,name,driver,seed,finished,place,seconds,coinsTaken,coinsLaid,rivalsCrashed,rivalGap");
+        foreach (var r in results) writer.WriteLine(r.ToCsv());
     }
 
     private static int Jobs(int levels, int seeds) => 2 * levels * Enum.GetValues<DifficultyDriver>().Length * seeds;

@@ -2,6 +2,7 @@ using Swerve.Engine.Hosting;
 using Swerve.Engine.Storage;
 using Swerve.Game;
 using Swerve.Game.Autoplay;
+using Swerve.Game.Bots;
 using Swerve.Game.Car;
 using Swerve.Game.Flow;
 using Swerve.Game.Levels;
@@ -48,10 +49,25 @@ internal static class DifficultyRace
                 var player = Player.Instance;
                 bool finished = player.IsFinished && !player.IsCrashed;
                 int place = finished ? controller._winnersList.IndexOf(player.GameObject) : -1;
-                return new DifficultyResult(number, level.Name, driver, seed, finished, place, (frame - startFrame) * Frame, StoredMoney.Read(settings), coinsLaid);
+                var (crashed, gap) = Rivals(controller, player);
+                return new DifficultyResult(number, level.Name, driver, seed, finished, place, (frame - startFrame) * Frame, StoredMoney.Read(settings), coinsLaid, crashed, gap);
             }
         }
-        return new DifficultyResult(number, level.Name, driver, seed, false, -1, MaxSeconds, StoredMoney.Read(settings), coinsLaid);
+        return new DifficultyResult(number, level.Name, driver, seed, false, -1, MaxSeconds, StoredMoney.Read(settings), coinsLaid, 0, 0);
+    }
+
+    // A crashed rival's body has been handed to physics; the gap is measured to the farthest rival that has not.
+    private static (int Crashed, double Gap) Rivals(GameController controller, Player player)
+    {
+        int crashed = 0;
+        double best = double.NegativeInfinity;
+        foreach (var o in controller._bots)
+        {
+            var bot = o.GetComponent<Bot>()!;
+            if (!bot._carRb.IsKinematic) crashed++;
+            else best = Math.Max(best, bot._mySpline.T);
+        }
+        return (crashed, double.IsNegativeInfinity(best) ? 1.0 : player._mySpline.T - best);
     }
 
     private static int CountCoins(HeadlessHost host)

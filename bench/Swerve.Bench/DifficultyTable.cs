@@ -7,13 +7,13 @@ internal static class DifficultyTable
 {
     public static void Print(TextWriter output, IReadOnlyList<DifficultyTally> autopilot, IReadOnlyList<DifficultyTally> hesitant)
     {
-        output.WriteLine($"  {"level",5}  {"name",-10} {"driver",-9}  {"finished",8}  {"first",7}  {"rival ahead",11}  {"mean place",10}  {"mean time",9}  {"coins",9}");
+        output.WriteLine($"  {"level",5}  {"name",-10} {"driver",-9}  {"finished",8}  {"first",7}  {"rival ahead",11}  {"mean place",10}  {"mean time",9}  {"coins",9}  {"rivals crashed",14}");
         for (int i = 0; i < autopilot.Count; i++)
         {
             foreach (var t in new[] { autopilot[i], hesitant[i] })
             {
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {t.Number,5}  {t.Name,-10} {Driver(t),-9}  {Share(t.Finished, t.Races),8}  {Share(t.Firsts, t.Races),7}  {Share(t.Beaten, t.Races),11}  {t.MeanPlace,10:0.00}  {t.MeanSeconds,7:0.0} s  {Share(t.CoinsTaken, t.CoinsLaid),9}"));
+                    $"  {t.Number,5}  {t.Name,-10} {Driver(t),-9}  {Share(t.Finished, t.Races),8}  {Share(t.Firsts, t.Races),7}  {Share(t.Beaten, t.Races),11}  {t.MeanPlace,10:0.00}  {t.MeanSeconds,7:0.0} s  {Share(t.CoinsTaken, t.CoinsLaid),9}  {t.RivalsCrashed / (double)Math.Max(1, t.Races),8:0.00} a race"));
             }
         }
     }
@@ -21,13 +21,13 @@ internal static class DifficultyTable
     public static void WriteCsv(string path, IReadOnlyList<DifficultyTally> autopilot, IReadOnlyList<DifficultyTally> hesitant)
     {
         using var writer = new StreamWriter(path);
-        writer.WriteLine("level,name,driver,races,finished,first,rivalAhead,meanPlace,meanSeconds,coinsTaken,coinsLaid");
+        writer.WriteLine("level,name,driver,races,finished,first,rivalAhead,meanPlace,meanSeconds,coinsTaken,coinsLaid,rivalsCrashed");
         for (int i = 0; i < autopilot.Count; i++)
         {
             foreach (var t in new[] { autopilot[i], hesitant[i] })
             {
                 writer.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{t.Number},{t.Name},{Driver(t)},{t.Races},{t.Finished},{t.Firsts},{t.Beaten},{t.MeanPlace:0.00},{t.MeanSeconds:0.0},{t.CoinsTaken},{t.CoinsLaid}"));
+                    $"{t.Number},{t.Name},{Driver(t)},{t.Races},{t.Finished},{t.Firsts},{t.Beaten},{t.MeanPlace:0.00},{t.MeanSeconds:0.0},{t.CoinsTaken},{t.CoinsLaid},{t.RivalsCrashed}"));
             }
         }
     }

@@ -29,6 +29,9 @@ internal sealed class DifficultyTally
 
     public int CoinsLaid { get; private set; }
 
+    /// <summary>Rivals that had crashed when the player's race ended, added up over the races.</summary>
+    public int RivalsCrashed { get; private set; }
+
     private int _placeSum;
     private double _secondsSum;
 
@@ -37,6 +40,7 @@ internal sealed class DifficultyTally
         Races++;
         CoinsTaken += race.CoinsTaken;
         CoinsLaid += race.CoinsLaid;
+        RivalsCrashed += race.RivalsCrashed;
         if (!race.Finished) return;
         Finished++;
         _placeSum += race.Place + 1;

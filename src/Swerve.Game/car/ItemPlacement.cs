@@ -27,6 +27,9 @@ public static class ItemPlacement
     /// <summary>The least gap left between the colliders of two items laid out along the track, so a pickup never touches an obstacle.</summary>
     public const float Clearance = 0.3f;
 
+    /// <summary>The radius of an obstacle's trigger sphere, the part a car must not touch.</summary>
+    public const float ObstacleRadius = 1.2f;
+
     /// <summary>How many coins make a line.</summary>
     public const int CoinsPerLine = 5;
 

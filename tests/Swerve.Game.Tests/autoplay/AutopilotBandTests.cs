@@ -1,3 +1,4 @@
+using Swerve.Game.Car;
 using Swerve.Game.Levels;
 using Swerve.Game.Levels.Loading;
 using Swerve.Game.Tests.Race;
@@ -18,6 +19,8 @@ public class AutopilotBandTests
     {
         var level = SampleLevels.Short();
         level.Player.BorderLimit = borderLimit;
+        // An obstacle anywhere in a band narrower than its own reach closes the road, which the validator refuses.
+        if (borderLimit < ItemPlacement.ObstacleRadius + LevelValidator.CarHalfWidth) level.ObstacleCount = 0;
         Assert.Empty(LevelValidator.Validate(level, "levels/narrow.json"));
         var rig = new GameRig(seed: 5, levels: new[] { level, SampleLevels.Second() });
 

@@ -74,7 +74,7 @@ internal sealed class ItemTemplates
         obstacle.Tag = Tags.Obstacle;
         var collider = obstacle.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
-        collider.Radius = 1.2f;
+        collider.Radius = ItemPlacement.ObstacleRadius;
         var component = obstacle.AddComponent<Obstacle>();
         component._exploreFire = fire;
         component._confettiBlastRainbow = confetti;

@@ -73,7 +73,7 @@ public static class LevelFile
         {
             foreach (var (item, path) in rivals)
             {
-                if (ObjectFields.Of(item, path, root.Errors) is { } rival) level.Rivals.Add(ReadRival(rival));
+                if (ObjectFields.Of(item, path, root.Errors) is { } rival) level.Rivals.Add(ReadRival(rival, level.Rivals.Count));
             }
         }
         if (root.Object("hud") is { } hud) level.Hud = ReadHud(hud);
@@ -192,7 +192,7 @@ public static class LevelFile
         return player;
     }
 
-    private static RivalDefinition ReadRival(ObjectFields o)
+    private static RivalDefinition ReadRival(ObjectFields o, int index)
     {
         var rival = new RivalDefinition();
         rival.StartPosition = o.Vector("startPosition", rival.StartPosition, NumberRange.Any, required: true);
@@ -201,7 +201,7 @@ public static class LevelFile
         rival.BorderLimit = o.Number("borderLimit", rival.BorderLimit, NumberRange.Above(0, 10));
         rival.Nicknames = ReadTexts(o, "nicknames", rival.Nicknames, LevelValidator.MaxNicknameLength, null);
         rival.Flags = ReadTexts(o, "flags", rival.Flags, 40, Flags.Exists);
-        rival.Color = o.Color("color", rival.Color);
+        rival.Color = o.Color("color", CarColors.RivalDefault(index));
         rival.Style = ReadStyle(o, rival.Style);
         o.RejectUnknown();
         return rival;

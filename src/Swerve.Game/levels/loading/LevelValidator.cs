@@ -52,6 +52,9 @@ public static class LevelValidator
     private const int SamplesPerPiece = 24;
     private const float Coincident = 1e-3f;
 
+    /// <summary>The length of a car's body along the road.</summary>
+    public const float CarLength = 3.4f;
+
     /// <summary>Every fault of <paramref name="level"/>, reported under the file name <paramref name="file"/>; empty when the level is sound.</summary>
     public static IReadOnlyList<LevelFileError> Validate(LevelDefinition level, string file)
     {
@@ -65,6 +68,9 @@ public static class LevelValidator
         if (level.Rivals.Count > MaxRivals) errors.Add("$.rivals", TooManyRivals(level.Rivals.Count));
         CheckCarsFitTheRoad(level, errors);
         CheckRivalColors(level, errors);
+        CheckRivalsApart(level, errors);
+        CheckObstaclesLeaveAWay(level, errors);
+        CheckFinishAfterItems(level, errors);
         if (!trackReadable) return;
         var track = level.Track;
         if (!CheckPoints(track.Points, errors, trackField)) return;
@@ -109,6 +115,55 @@ public static class LevelValidator
                 $"expected a colour at least {NumberRange.Text(CarColors.LeastDistanceFromPlayer)} away from the player's red {Text(CarColors.Player)} "
                 + $"(distance in red, green and blue from 0 to 1), so the player's car stands out; found {Text(color)}, {distance.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} away");
         }
+    }
+
+    private static void CheckRivalsApart(LevelDefinition level, LevelErrors errors)
+    {
+        for (int j = 1; j < level.Rivals.Count; j++)
+        {
+            for (int i = 0; i < j; i++)
+            {
+                var (first, second) = (level.Rivals[i].Color, level.Rivals[j].Color);
+                float distance = CarColors.Distance(first, second);
+                if (distance >= CarColors.LeastDistanceBetweenRivals) continue;
+                errors.Add($"$.rivals[{j}].color",
+                    $"expected a colour at least {NumberRange.Text(CarColors.LeastDistanceBetweenRivals)} away from rival {i}'s {Text(first)} (distance in red, green and blue from 0 to 1), "
+                    + $"so the two cars can be told apart; found {Text(second)}, {distance.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} away");
+                break;
+            }
+        }
+    }
+
+    // An obstacle blocks every lane within its radius and half a car of it; in a band narrower than that, one laid near the centre leaves no way past.
+    private static void CheckObstaclesLeaveAWay(LevelDefinition level, LevelErrors errors)
+    {
+        if (level.ObstacleCount == 0) return;
+        float blocked = ItemPlacement.ObstacleRadius + CarHalfWidth;
+        if (level.Player.BorderLimit < blocked)
+        {
+            errors.Add("$.player.borderLimit", $"expected at least {NumberRange.Text(blocked)} (an obstacle's radius {ItemPlacement.ObstacleRadius} and half a car {CarHalfWidth}) on a level with obstacles, "
+                + $"or an obstacle near the road's centre closes the whole road; found {NumberRange.Text(level.Player.BorderLimit)}");
+        }
+    }
+
+    // Nothing is laid out past where the race ends: an obstacle or pickup beyond the finish is never met.
+    private static void CheckFinishAfterItems(LevelDefinition level, LevelErrors errors)
+    {
+        float last = 0f;
+        string what = "";
+        int lines = level.MoneyCount / ItemPlacement.CoinsPerLine;
+        if (lines > 0) Farther(ItemLayout.Money.Start + (lines - 1f) / lines * ItemLayout.Money.Span - ItemLayout.Money.Lead, "the last line of coins", ref last, ref what);
+        if (level.SpeedCount > 0) Farther(ItemLayout.Speed.Start + (level.SpeedCount - 1f) / level.SpeedCount * ItemLayout.Speed.Span, "the last speed pickup", ref last, ref what);
+        if (level.ObstacleCount > 0) Farther(ItemLayout.Obstacles.Start + (level.ObstacleCount - 1f) / level.ObstacleCount * ItemLayout.Obstacles.Span, "the last obstacle", ref last, ref what);
+        if (level.Track.FinishAt > last) return;
+        errors.Add("$.track.finishAt", $"expected a finish beyond {what}, laid at t = {NumberRange.Text(last)}, so the race meets every item before it ends; found {NumberRange.Text(level.Track.FinishAt)}");
+    }
+
+    private static void Farther(float t, string what, ref float last, ref string lastWhat)
+    {
+        if (t <= last) return;
+        last = MathF.Round(t, 3);
+        lastWhat = what;
     }
 
     private static string Text(LevelColor c) => $"[{NumberRange.Text(c.R)}, {NumberRange.Text(c.G)}, {NumberRange.Text(c.B)}]";
