@@ -101,7 +101,7 @@ public sealed class Autopilot
         var car = player._carModel.Position;
         float target = ChooseLane(car, player.GameObject.Position.X, player._borderLimit, MathF.Max(player._mySpline.Speed, player._maxSpeed));
         float dt = MathF.Max(frameTime, 1e-3f);
-        if (_reactionDelay > 0f) target = Delayed(target, dt);
+        if (_reactionDelay > 0f) target = Delayed(target, car.X, dt);
         // The car moves by (pixels / (6 % of the width)) × 85 × frame time, so this many pixels close the gap in one frame.
         float pixels = (target - car.X) / (85f * dt) * (0.06f * width);
         pixels = Math.Clamp(pixels, -0.04f * width, 0.04f * width);
@@ -153,8 +153,8 @@ public sealed class Autopilot
         return NearestFree(target, car.X, lo, hi, LookAhead) ?? NearestFree(target, car.X, lo, hi, NearAhead) ?? target;
     }
 
-    // Keeps this frame's choice and returns the latest one made at least the reaction delay ago, or the oldest while there is none.
-    private float Delayed(float target, float frameTime)
+    // Keeps this frame's choice and returns the latest one made at least the reaction delay ago; until there is one, the car holds its lane.
+    private float Delayed(float target, float carX, float frameTime)
     {
         _clock += frameTime;
         if (_choiceCount == Remembered)
@@ -166,7 +166,9 @@ public sealed class Autopilot
         _choiceTimes[slot] = _clock;
         _choices[slot] = target;
         _choiceCount++;
-        while (_choiceCount > 1 && _choiceTimes[(_firstChoice + 1) % Remembered] <= _clock - _reactionDelay)
+        float due = _clock - _reactionDelay + 1e-4f;
+        if (_choiceTimes[_firstChoice] > due) return carX;
+        while (_choiceCount > 1 && _choiceTimes[(_firstChoice + 1) % Remembered] <= due)
         {
             _firstChoice = (_firstChoice + 1) % Remembered;
             _choiceCount--;
