@@ -47,10 +47,12 @@ public static class Program
             Console.Error.WriteLine(unwritable);
             return 1;
         }
-        var levels = LoadLevels(options.ContentDirectory);
+        string? content = options.ContentDirectory ?? LevelCatalog.FindContentFolder();
+        var levels = LoadLevels(content);
         if (levels == null) return 2;
-        // The game plugs in here: its scenes, the scene it boots into, and its autoplay driver.
-        var game = new GameEntry(services => GameSetup.CreateScenes(levels, services), GameSetup.BootScene, w => AutopilotDriver.Attach(w) != null);
+        // The game plugs in here: its scenes, the scene it boots into, its autoplay driver and the watch on its level files.
+        var game = new GameEntry(services => GameSetup.CreateScenes(levels, services), GameSetup.BootScene, w => AutopilotDriver.Attach(w) != null,
+            w => LevelWatch.Attach(w, content!) != null);
 
         // One game writes a data folder at a time; the OS drops the lock when this process ends, however it ends.
         // A game already on the folder is found first; a folder not made yet is no one's, and is made once the display serves.
@@ -131,6 +133,7 @@ public static class Program
         {
             Console.Error.WriteLine("This build has no autoplay driver; --autoplay is ignored.");
         }
+        if (options.Watch) game.StartWatch(world);
         using var desktop = new DesktopGame(options, world, audio, shake, keeper);
         services.OpenOptions = desktop.AskForOptions;
         int status = desktop.Run();
@@ -146,9 +149,8 @@ public static class Program
     }
 
     // A broken level file stops the game before anything starts, so the player's progress is never touched by it.
-    private static IReadOnlyList<LevelDefinition>? LoadLevels(string? folder)
+    private static IReadOnlyList<LevelDefinition>? LoadLevels(string? content)
     {
-        var content = folder ?? LevelCatalog.FindContentFolder();
         if (content == null)
         {
             Console.Error.WriteLine($"Swerve cannot find its levels: no content/{LevelCatalog.ListFile} in {AppContext.BaseDirectory} or any folder above it.");

@@ -52,6 +52,7 @@ internal static class DesktopCommand
             CustomParser = r => ParseWhole(r, int.MinValue),
         };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the game play itself." };
+        var watch = new Option<bool>("--watch") { Description = "Watch the content folder: a saved level file or levels.json that loads restarts the level from it, keeping Level and Money; one that does not is shown over the race until the next good save." };
         var frames = new Option<int?>("--frames")
         {
             Description = "Quit after N frames.",
@@ -81,7 +82,7 @@ internal static class DesktopCommand
 
         var root = new RootCommand("Swerve: a 3D arcade car race.\n\nControls:\n  " + string.Join("\n  ", ControlHints.Lines))
         {
-            level, dataDir, content, seed, autoplay, frames, screenshot, window, mute, bench, frameTime,
+            level, dataDir, content, seed, autoplay, watch, frames, screenshot, window, mute, bench, frameTime,
         };
         root.SetAction(parsed => run(new DesktopOptions
         {
@@ -90,6 +91,7 @@ internal static class DesktopCommand
             ContentDirectory = parsed.GetValue(content),
             Seed = parsed.GetValue(seed),
             Autoplay = parsed.GetValue(autoplay),
+            Watch = parsed.GetValue(watch),
             Frames = parsed.GetValue(frames) ?? (parsed.GetValue(bench) ? 600 : null),
             ScreenshotPath = parsed.GetValue(screenshot),
             Window = parsed.GetValue(window),

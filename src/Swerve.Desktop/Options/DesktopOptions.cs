@@ -18,6 +18,9 @@ internal sealed record DesktopOptions
     /// <summary>Whether the game plays itself; the mouse and the steering keys are then left alone.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Whether a change to the level files restarts the level from them, or shows what is wrong with them over the race.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 

@@ -42,7 +42,9 @@ public class ItemOverlapTests
         }
         Assert.Equal(level.MoneyCount / 5 * 5, items.Count(i => i.Item.Tag == Tags.Money));
         Assert.Equal(level.SpeedCount, items.Count(i => i.Item.Tag == Tags.Speed));
-        Assert.Equal(level.ObstacleCount + number / 4, items.Count(i => i.Item.Tag == Tags.Obstacle));
+        // The obstacles the level number adds stop where the road has no more room for them.
+        int obstacles = Math.Max(level.ObstacleCount, Math.Min(level.ObstacleCount + number / 4, rig.Player.MostObstacles()));
+        Assert.Equal(obstacles, items.Count(i => i.Item.Tag == Tags.Obstacle));
 
         foreach (var (item, lateral) in items)
         {
