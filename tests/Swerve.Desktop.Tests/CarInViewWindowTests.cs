@@ -1,0 +1,89 @@
+namespace Swerve.Desktop.Tests;
+
+/// <summary>The player's car in a real window, steered to the road's edge with a real held key from xdotool.</summary>
+public sealed class CarInViewWindowTests : IDisposable
+{
+    private const int ScreenWidth = 1280;
+    private const int ScreenHeight = 1024;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "swerve-edge-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [WindowTheory]
+    [InlineData(540, 960, "Right")]
+    [InlineData(1280, 720, "Left")]
+    [InlineData(800, 600, "Right")]
+    [InlineData(1280, 1024, "Left")]
+    public void A_car_held_at_the_roads_edge_shows_whole_in_the_window(int width, int height, string key)
+    {
+        Assert.True(VirtualDisplay.CanPlay, "xdotool and Xvfb are needed to press keys in the game's window.");
+        string home = Path.Combine(_folder, "home");
+        string screenFolder = Path.Combine(_folder, "screen");
+        Directory.CreateDirectory(home);
+        Directory.CreateDirectory(screenFolder);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
+        using var display = new VirtualDisplay($"-fbdir {screenFolder}");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["HOME"] = home, ["WAYLAND_DISPLAY"] = null };
+
+        // Real time, as a player has it; level 2's kerbs are blue, so the red on the road is the player's car.
+        var game = Task.Run(() => DesktopRun.Direct(environment,
+            "--level", "2", "--seed", "7", "--window", $"{width}x{height}", "--data-dir", Path.Combine(_folder, "data"), "--mute"));
+        display.XdoTool("search", "--sync", "--name", "Swerve");
+        Thread.Sleep(2000);
+        Press(display, "space");
+        // Held through the countdown, the key steers from GO on, all the way to the edge, and keeps the car there.
+        display.XdoTool("keydown", key);
+        Thread.Sleep(6000);
+        var screen = XvfbScreen.Read(screenFolder);
+        display.XdoTool("keyup", key);
+        // Quit from the pause overlay: its last choice is one step up from the first.
+        foreach (var k in new[] { "Escape", "Up", "Return" }) Press(display, k);
+        var run = game.Result;
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        // The window stands in the middle of the screen; the HUD's top fifth is left out, for the player's dot on the progress bar.
+        var (minX, maxX, maxY) = RedCar(screen, (ScreenWidth - width) / 2, (ScreenHeight - height) / 2, width, height);
+        Assert.True(maxX > minX, $"The red car should show in the {width} x {height} window.");
+        Assert.True(minX > 2 && maxX < width - 3 && maxY < height - 3,
+            $"The red car reaches the window's edge: it covers x = {minX} to {maxX}, down to y = {maxY}, in {width} x {height}.");
+        float middle = (minX + maxX) / 2f;
+        bool steered = key == "Right" ? middle > width * 0.53f : middle < width * 0.47f;
+        Assert.True(steered, $"The car should have been steered {key.ToLowerInvariant()}, but it covers x = {minX} to {maxX} in {width} x {height}.");
+    }
+
+    // The columns and rows where the car's red paint is thick: a speck of red confetti or a spark is too thin to count.
+    private static (int MinX, int MaxX, int MaxY) RedCar(XvfbScreen screen, int left, int top, int width, int height)
+    {
+        var columns = new int[width];
+        var rows = new int[height];
+        for (int y = height / 5; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                var (r, g, b) = screen[left + x, top + y];
+                if (r < 130 || g > 70 || b > 70) continue;
+                columns[x]++;
+                rows[y]++;
+            }
+        }
+        int columnLeast = Math.Max(4, columns.Max() / 5);
+        int rowLeast = Math.Max(4, rows.Max() / 5);
+        int minX = Array.FindIndex(columns, c => c >= columnLeast);
+        int maxX = Array.FindLastIndex(columns, c => c >= columnLeast);
+        int maxY = Array.FindLastIndex(rows, c => c >= rowLeast);
+        return (minX, maxX, maxY);
+    }
+
+    // Down and up a little apart, so the game sees the key on a frame of its own.
+    private static void Press(VirtualDisplay display, string key)
+    {
+        display.XdoTool("keydown", key);
+        Thread.Sleep(150);
+        display.XdoTool("keyup", key);
+        Thread.Sleep(400);
+    }
+}
