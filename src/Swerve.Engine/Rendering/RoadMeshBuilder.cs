@@ -61,24 +61,24 @@ public static class RoadMeshBuilder
     }
 
     /// <summary>
-    /// The verge either side of the road: flat bands from <paramref name="innerHalfWidth"/> to <paramref name="outerHalfWidth"/> off the curve,
-    /// cut into <paramref name="bands"/> strips a side so that no wide quad, bent where the road's bank changes, rises through the road
-    /// between them; nothing lies under the middle of the road. u runs across each side from 0 at its inner edge to 1 at its outer.
+    /// The verge either side of the road: flat strips between the distances <paramref name="edges"/> off the curve (rising, at least two),
+    /// the same on both sides; nothing lies under the middle of the road. A narrow strip next to the road bends with it where its bank
+    /// changes, so the verge can sit just under the road's edge without rising through it. u runs across each strip from 0 to 1.
     /// </summary>
-    public static Mesh BuildVerge(ICurve curve, float innerHalfWidth, float outerHalfWidth, int bands = 8, int samplesPerCurve = 16, GameObject? space = null)
+    public static Mesh BuildVerge(ICurve curve, ReadOnlySpan<float> edges, int samplesPerCurve = 16, GameObject? space = null)
     {
-        RequirePositive(innerHalfWidth, nameof(innerHalfWidth));
-        if (!(outerHalfWidth > innerHalfWidth) || float.IsInfinity(outerHalfWidth)) throw new ArgumentOutOfRangeException(nameof(outerHalfWidth), outerHalfWidth, "outerHalfWidth must be finite and wider than innerHalfWidth.");
-        ArgumentOutOfRangeException.ThrowIfLessThan(bands, 1);
+        if (edges.Length < 2) throw new ArgumentException("A verge needs at least an inner and an outer edge.", nameof(edges));
+        RequirePositive(edges[0], nameof(edges));
+        for (int i = 1; i < edges.Length; i++)
+        {
+            if (!(edges[i] > edges[i - 1]) || float.IsInfinity(edges[i])) throw new ArgumentException($"The verge's edges must rise and stay finite; edge {i} is {edges[i]} after {edges[i - 1]}.", nameof(edges));
+        }
         var samples = RoadSamples.Take(curve, samplesPerCurve);
         var writer = new StripWriter(samples);
-        float step = (outerHalfWidth - innerHalfWidth) / bands;
-        for (int i = 0; i < bands; i++)
+        for (int i = 0; i + 1 < edges.Length; i++)
         {
-            float near = innerHalfWidth + i * step, far = near + step;
-            float uNear = i / (float)bands, uFar = (i + 1) / (float)bands;
-            writer.AddStrip(near, 0f, far, 0f, 0f, 1f, uNear, uFar);
-            writer.AddStrip(-far, 0f, -near, 0f, 0f, 1f, uFar, uNear);
+            writer.AddStrip(edges[i], 0f, edges[i + 1], 0f, 0f, 1f, 0f, 1f);
+            writer.AddStrip(-edges[i + 1], 0f, -edges[i], 0f, 0f, 1f, 1f, 0f);
         }
         return Finish(writer.ToMesh(), space);
     }

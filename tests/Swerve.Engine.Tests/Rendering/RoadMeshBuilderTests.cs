@@ -105,6 +105,43 @@ public class RoadMeshBuilderTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Curves))]
+    public void The_verge_lies_beside_the_road_facing_up_and_leaves_its_middle_clear(string name)
+    {
+        var curve = MakeCurve(name);
+        float[] edges = [HalfWidth - 0.5f, HalfWidth + 1f, HalfWidth * 3f];
+        var verge = RoadMeshBuilder.BuildVerge(curve, edges, 8);
+        MeshChecks.WellFormed(verge);
+        MeshChecks.WindingAgreesWithNormals(verge);
+        var world = new World();
+        int steps = curve.CurveCount * 8;
+        Assert.Equal(4 * 2 * (steps + 1), verge.Vertices.Length);
+        for (int k = 0; k < steps; k++)
+        {
+            var car = curve.PlaceCar(world, (k + 0.5f) / steps);
+            var (underMiddle, _) = MeshChecks.Raycast(verge, car.Position + car.Up * 0.5f, -car.Up);
+            Assert.Equal(0, underMiddle);
+            foreach (float across in new[] { -2.5f, -1.1f, 0.97f, 2.5f })
+            {
+                var origin = car.Position + car.Right * (across * HalfWidth) + car.Up * 0.5f;
+                var (hits, front) = MeshChecks.Raycast(verge, origin, -car.Up);
+                Assert.True(hits == 1 && front == 1, $"{name}, section {k}, {across} half widths across: {hits} hits, {front} from the front");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { 3f })]
+    [InlineData(new[] { 0f, 5f })]
+    [InlineData(new[] { 4f, 4f })]
+    [InlineData(new[] { 4f, 3f })]
+    public void A_verge_needs_rising_edges_off_the_centre_line(float[] edges)
+    {
+        var curve = FakeCurve.Line(Vector3.Zero, new Vector3(0, 0, 40));
+        Assert.ThrowsAny<ArgumentException>(() => RoadMeshBuilder.BuildVerge(curve, edges));
+    }
+
     [Fact]
     public void A_thick_road_is_a_closed_slab_of_the_right_volume()
     {

@@ -14,7 +14,7 @@ internal static class TrackBuilder
     private const float GateHeight = 9f;
     private const float VergeOverlap = 0.5f;
     private const float VergeDrop = 0.35f;
-    private const int VergeBands = 16;
+    private const float VergeInnerStrip = 1.5f;
 
     public static Spline Build(World world, LevelDefinition level)
     {
@@ -54,9 +54,10 @@ internal static class TrackBuilder
                 KerbTexture.Make(level.Colors.Kerb.ToColor());
         }
         // The verge follows the road's hills beside it, so wrecks and thrown pieces land on grass. It starts just under the road's
-        // edges, a little below them, and is cut into narrow strips, so that where the bank changes it bends with the road and
-        // never rises through the tarmac.
-        var verge = Surface(world, "Ground", RoadMeshBuilder.BuildVerge(path, half - VergeOverlap, half * 8f, VergeBands, SamplesPerPiece), level.Colors.Ground.ToColor());
+        // edges, a little below them, with a narrow strip there that bends with the road where the bank changes, so it never rises
+        // through the tarmac; the wide strip beyond lies outside the road.
+        ReadOnlySpan<float> edges = [half - VergeOverlap, half + VergeInnerStrip, half * 8f];
+        var verge = Surface(world, "Ground", RoadMeshBuilder.BuildVerge(path, edges, SamplesPerPiece), level.Colors.Ground.ToColor());
         verge.Position = new Vector3(0f, -VergeDrop, 0f);
 
         // A wide plain below the whole track fills the view to the horizon, before the start and beyond the finish.
