@@ -63,6 +63,18 @@ public sealed class VirtualDisplay : IDisposable
         return output;
     }
 
+    /// <summary>Takes the whole screen into a PNG at <paramref name="path"/> with imagemagick's import, and loads it.</summary>
+    public PngImage Screenshot(string path)
+    {
+        var start = new ProcessStartInfo("import") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-window", "root", "-depth", "8", "PNG24:" + path }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Name;
+        using var process = Process.Start(start)!;
+        process.StandardError.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60))) process.Kill();
+        return PngImage.Load(path);
+    }
+
     public void Dispose()
     {
         try
