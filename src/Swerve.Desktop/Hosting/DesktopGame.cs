@@ -94,12 +94,13 @@ internal sealed class DesktopGame : IDisposable
     private void RunFrame(bool capture)
     {
         float realSeconds = GetFrameTime();
-        if (IsKeyPressed(KeyboardKey.F11))
+        var input = _reader.Read(_keeper.Current);
+        if (input.FullScreen)
         {
             bool full = !IsWindowState(ConfigFlags.BorderlessWindowMode);
-            _keeper.Change(Hosting.OptionField.Fullscreen, o => o.Fullscreen = full);
+            _keeper.Change(OptionField.Fullscreen, o => o.Fullscreen = full);
         }
-        bool running = _gate.Frame(_world, _reader.Read(_keeper.Current), GetScreenWidth(), GetScreenHeight(), realSeconds, _options.Autoplay);
+        bool running = _gate.Frame(_world, input, GetScreenWidth(), GetScreenHeight(), realSeconds, _options.Autoplay);
         _audio.SetPaused(!running);
         if (running)
         {

@@ -44,6 +44,9 @@ internal readonly record struct InputFrame
     /// <summary>The first key that went down this frame, for a key being rebound; <see cref="Raylib_cs.KeyboardKey.Null"/> when none did.</summary>
     public Raylib_cs.KeyboardKey KeyPressed { get; init; }
 
+    /// <summary>F11 went down: full screen on or off.</summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>The window has the keyboard and is not minimised.</summary>
     public bool InForeground { get; init; }
 

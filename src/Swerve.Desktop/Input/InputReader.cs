@@ -13,11 +13,17 @@ internal sealed class InputReader
     // Made once, so reading the keys allocates nothing a frame.
     private static readonly Func<KeyboardKey, bool> KeyDown = key => IsKeyDown(key);
 
+    // The keys that went down since the last frame, from Raylib's queue: a tap whose press and release fall between two frames
+    // leaves no trace in the key states, only here.
+    private readonly bool[] _tapped = new bool[512];
+    private KeyboardKey _firstTapped;
+
     private int _stickX;
     private int _stickY;
 
     public InputFrame Read(GameOptions options)
     {
+        TakeTaps();
         var keys = options.Keys;
         bool touching = GetTouchPointCount() > 0;
         bool pad = IsGamepadAvailable(0);
@@ -28,7 +34,7 @@ internal sealed class InputReader
             stickY = Edge(GetGamepadAxisMovement(0, GamepadAxis.LeftY), ref _stickY);
         }
         bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
-        bool tab = IsKeyPressed(KeyboardKey.Tab);
+        bool tab = Went(KeyboardKey.Tab);
         return new InputFrame
         {
             Pointer = touching ? GetTouchPosition(0) : GetMousePosition(),
@@ -36,27 +42,41 @@ internal sealed class InputReader
             PointerReleased = IsMouseButtonReleased(MouseButton.Left),
             PointerMoved = GetMouseDelta() != System.Numerics.Vector2.Zero,
             Steer = ReadSteer(options, pad),
-            Confirm = IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || Pressed(keys, GameAction.Press)
+            Confirm = Went(KeyboardKey.Enter) || Went(KeyboardKey.KpEnter) || Pressed(keys, GameAction.Press)
                 || (pad && IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)),
-            Pause = IsKeyPressed(KeyboardKey.Escape) || Pressed(keys, GameAction.Pause) || (pad && IsGamepadButtonPressed(0, GamepadButton.MiddleRight)),
+            Pause = Went(KeyboardKey.Escape) || Pressed(keys, GameAction.Pause) || (pad && IsGamepadButtonPressed(0, GamepadButton.MiddleRight)),
             Back = pad && IsGamepadButtonPressed(0, GamepadButton.RightFaceRight),
-            Up = IsKeyPressed(KeyboardKey.Up) || (tab && shift) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp)) || stickY < 0,
-            Down = IsKeyPressed(KeyboardKey.Down) || (tab && !shift) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)) || stickY > 0,
-            Left = IsKeyPressed(KeyboardKey.Left) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) || stickX < 0,
-            Right = IsKeyPressed(KeyboardKey.Right) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) || stickX > 0,
-            KeyPressed = (KeyboardKey)GetKeyPressed(),
+            Up = Went(KeyboardKey.Up) || (tab && shift) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp)) || stickY < 0,
+            Down = Went(KeyboardKey.Down) || (tab && !shift) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)) || stickY > 0,
+            Left = Went(KeyboardKey.Left) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) || stickX < 0,
+            Right = Went(KeyboardKey.Right) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) || stickX > 0,
+            KeyPressed = _firstTapped,
+            FullScreen = Went(KeyboardKey.F11),
             InForeground = !IsWindowMinimized() && IsWindowFocused(),
         };
     }
 
-    private static bool Pressed(KeyBindings keys, GameAction action)
+    private bool Pressed(KeyBindings keys, GameAction action)
     {
         for (int s = 0; s < KeyBindings.Slots; s++)
         {
             var key = keys[action, s];
-            if (key != KeyboardKey.Null && IsKeyPressed(key)) return true;
+            if (key != KeyboardKey.Null && Went(key)) return true;
         }
         return false;
+    }
+
+    private bool Went(KeyboardKey key) => IsKeyPressed(key) || ((uint)key < (uint)_tapped.Length && _tapped[(int)key]);
+
+    private void TakeTaps()
+    {
+        Array.Clear(_tapped);
+        _firstTapped = KeyboardKey.Null;
+        for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+        {
+            if ((uint)key < (uint)_tapped.Length) _tapped[key] = true;
+            if (_firstTapped == KeyboardKey.Null) _firstTapped = (KeyboardKey)key;
+        }
     }
 
     private static bool Held(KeyBindings keys, GameAction action, Func<KeyboardKey, bool> isDown)
