@@ -25,7 +25,13 @@ internal sealed class BodyLink
     private Vector3 _syncedPosition;
     private Quaternion _syncedRotation;
 
-    public BodyLink(Rigidbody component) => Component = component;
+    private readonly BodyPool _pool;
+
+    public BodyLink(Rigidbody component, BodyPool pool)
+    {
+        Component = component;
+        _pool = pool;
+    }
 
     public Rigidbody Component { get; }
 
@@ -60,7 +66,7 @@ internal sealed class BodyLink
         var o = Component.GameObject;
         var velocity = Component.Velocity;
         var angular = Component.AngularVelocity;
-        var body = world.CreateRigidBody();
+        var body = _pool.Rent(world);
         body.Tag = Component;
         body.Friction = Friction;
         body.Position = ToJitter(o.Position);
@@ -87,8 +93,7 @@ internal sealed class BodyLink
         var body = Body!;
         if (IsDynamic) Component.KeepVelocities(ReadVelocity(), ReadAngularVelocity());
         WakeConnections(body);
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
-        world.Remove(body);
+        _pool.Return(world, body);
         Body = null;
     }
 

@@ -26,6 +26,7 @@ internal sealed class ColliderLink
     private int _meshVersion;
     private Vector3 _meshScale;
     private Vector3 _probeDimensions;
+    private (RigidBodyShape Shape, Vector3 Dimensions, TransformedShape Placed)? _spare;
     private Vector3 _probeCenter;
     private long _probeStamp = -1;
     private Vector3 _probeScale;
@@ -50,10 +51,13 @@ internal sealed class ColliderLink
 
     public int IndexedStep;
 
-    public ColliderLink(Collider collider, int id)
+    private readonly BodyPool _pool;
+
+    public ColliderLink(Collider collider, int id, BodyPool pool)
     {
         Collider = collider;
         Id = id;
+        _pool = pool;
     }
 
     public Collider Collider { get; }
@@ -158,13 +162,34 @@ internal sealed class ColliderLink
         }
     }
 
+    /// <summary>Makes the shapes a solid collider will hand its body, while the scene is built, so that switching it on mid-race makes nothing.</summary>
+    public void Prepare()
+    {
+        if (Collider is not IConvexCollider convex || Collider.IsTrigger) return;
+        var dimensions = convex.Dimensions(Collider.GameObject.LossyScale);
+        var shape = convex.CreateShape(dimensions);
+        _spare = (shape, dimensions, new TransformedShape(shape, JVector.Zero, JMatrix.Identity));
+    }
+
     private void SetUpAttached(Dictionary<RigidBodyShape, Collider> shapeColliders)
     {
         var convex = (IConvexCollider)Collider;
         _dimensions = convex.Dimensions(Collider.GameObject.LossyScale);
-        _shape = convex.CreateShape(_dimensions);
         PoseOnBody(Owner!, convex, out _position, out _rotation);
-        _placed = new TransformedShape(_shape, ToJitter(_position), JMatrix.CreateFromQuaternion(ToJitter(_rotation)));
+        if (_spare is ({ } shape, var made, { RigidBody: null } placed))
+        {
+            if (made != _dimensions) convex.Resize(shape, _dimensions);
+            _shape = shape;
+            _placed = placed;
+            _placed.Translation = ToJitter(_position);
+            _placed.Transformation = JMatrix.CreateFromQuaternion(ToJitter(_rotation));
+            _spare = null;
+        }
+        else
+        {
+            _shape = convex.CreateShape(_dimensions);
+            _placed = new TransformedShape(_shape, ToJitter(_position), JMatrix.CreateFromQuaternion(ToJitter(_rotation)));
+        }
         Owner!.Body!.AddShape(_placed, MassInertiaUpdateMode.Preserve);
         Owner.MassDirty = true;
         shapeColliders[_placed] = Collider;
@@ -211,12 +236,14 @@ internal sealed class ColliderLink
                 Owner!.MassDirty = true;
             }
             shapeColliders.Remove(_placed);
+            // Kept for the next time the collider joins a body, off every body now.
+            _spare = (_shape!, _dimensions, _placed);
             _placed = null;
         }
         if (_staticBody != null)
         {
             BodyLink.WakeConnections(_staticBody);
-            world.Remove(_staticBody);
+            _pool.Return(world, _staticBody);
             _staticBody = null;
         }
         _shape = null;
@@ -311,7 +338,7 @@ internal sealed class ColliderLink
 
     private JBody CreateStaticBody(JWorld world, Vector3 position, Quaternion rotation)
     {
-        var body = world.CreateRigidBody();
+        var body = _pool.Rent(world);
         body.Tag = Collider;
         body.MotionType = MotionType.Static;
         body.Friction = Friction;

@@ -19,6 +19,7 @@ public sealed class PhysicsWorld
     private const float ReachMargin = 0.5f;
 
     private readonly List<BodyLink> _bodies = new();
+    private readonly BodyPool _bodyPool = new();
     private readonly List<Jitter2.Dynamics.RigidBody> _dynamic = new();
     private readonly List<ColliderLink> _colliders = new();
     private readonly Dictionary<RigidBodyShape, Collider> _shapeColliders = new(ReferenceEqualityComparer.Instance);
@@ -181,7 +182,7 @@ public sealed class PhysicsWorld
     {
         if (body.Link != null) return;
         _jitter ??= new JitterWorldHandle();
-        body.Link = new BodyLink(body);
+        body.Link = new BodyLink(body, _bodyPool);
         _bodies.Add(body.Link);
     }
 
@@ -194,7 +195,8 @@ public sealed class PhysicsWorld
     {
         if (collider.Link != null) return;
         _jitter ??= new JitterWorldHandle();
-        collider.Link = new ColliderLink(collider, ++_lastColliderId);
+        collider.Link = new ColliderLink(collider, ++_lastColliderId, _bodyPool);
+        collider.Link.Prepare();
         _colliders.Add(collider.Link);
     }
 
