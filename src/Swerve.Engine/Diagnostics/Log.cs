@@ -15,8 +15,8 @@ public sealed class Log
     /// <summary>The file every line is also written to, at every level, or null for none.</summary>
     public LogFile? File { get; set; }
 
-    /// <summary>How many lines are kept before the oldest are dropped, so a long run cannot fill memory.</summary>
-    public int Capacity { get; set; } = 10_000;
+    /// <summary>How many lines are kept before the oldest half is dropped, so a long run holds the same memory after its first few hundred races as after its thousandth.</summary>
+    public int Capacity { get; set; } = 1_000;
 
     /// <summary>A snapshot of the lines written so far, oldest first.</summary>
     public IReadOnlyList<LogLine> Lines
@@ -62,7 +62,7 @@ public sealed class Log
     {
         lock (_gate)
         {
-            if (_lines.Count >= Capacity) _lines.RemoveRange(0, _lines.Count / 2);
+            if (_lines.Count >= Capacity) _lines.RemoveRange(0, _lines.Count - Capacity / 2);
             _lines.Add(new LogLine(level, text));
         }
         File?.Write(DateTimeOffset.UtcNow, level, text);

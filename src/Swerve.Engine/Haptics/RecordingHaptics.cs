@@ -5,13 +5,22 @@ public sealed class RecordingHaptics : IHaptics
 {
     private readonly List<HapticPulse> _pulses = new();
 
+    /// <summary>How many pulses are kept before the oldest half is dropped, so a long headless run does not grow by every crash and coin.</summary>
+    public int Capacity { get; set; } = 1_000;
+
     public IReadOnlyList<HapticPulse> Pulses => _pulses;
 
-    public void Light() => _pulses.Add(HapticPulse.Light);
+    public void Light() => Record(HapticPulse.Light);
 
-    public void Medium() => _pulses.Add(HapticPulse.Medium);
+    public void Medium() => Record(HapticPulse.Medium);
 
-    public void Success() => _pulses.Add(HapticPulse.Success);
+    public void Success() => Record(HapticPulse.Success);
 
-    public void Failure() => _pulses.Add(HapticPulse.Failure);
+    public void Failure() => Record(HapticPulse.Failure);
+
+    private void Record(HapticPulse pulse)
+    {
+        if (_pulses.Count >= Capacity) _pulses.RemoveRange(0, _pulses.Count - Capacity / 2);
+        _pulses.Add(pulse);
+    }
 }
