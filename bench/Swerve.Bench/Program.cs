@@ -1,6 +1,6 @@
 using Swerve.Bench;
 
-// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL [RACES]] | scale | race-digest SEED FIRST LAST | race-saves | level-soak [COUNT [LOWEST HIGHEST]] | difficulty [--seeds N] [--content DIR] [--workers N] [--out DIR] [--delay SECONDS] | headless-soak [RACES]]
+// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL [RACES]] | scale | race-digest SEED FIRST LAST | race-saves | level-soak [COUNT [LOWEST HIGHEST]] | difficulty [--seeds N] [--content DIR] [--workers N] [--out DIR] [--delay SECONDS] | headless-soak [RACES] | desktop-soak [RACES]]
 var mode = args.Length > 0 ? args[0] : "physics-alloc";
 switch (mode)
 {
@@ -24,7 +24,9 @@ switch (mode)
         return Difficulty.RunWorker(args);
     case "headless-soak":
         return HeadlessSoak.Run(args);
+    case "desktop-soak":
+        return DesktopSoak.Run(args);
     default:
-        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed, scale, race-digest, race-saves, level-soak, difficulty, headless-soak.");
+        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed, scale, race-digest, race-saves, level-soak, difficulty, headless-soak, desktop-soak.");
         return 2;
 }
