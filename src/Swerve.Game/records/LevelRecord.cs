@@ -1,7 +1,7 @@
 namespace Swerve.Game.Records;
 
 /// <summary>What the player has done on one level: the bests so far and how many races were run, finished and won.</summary>
-public sealed record LevelRecord
+public readonly record struct LevelRecord
 {
     /// <summary>The quickest finished race in seconds, or null before the first finish.</summary>
     public float? BestTime { get; init; }
@@ -22,5 +22,5 @@ public sealed record LevelRecord
     public int RacesWon { get; init; }
 
     /// <summary>No race yet.</summary>
-    public static LevelRecord None { get; } = new();
+    public static LevelRecord None => default;
 }

@@ -1,7 +1,7 @@
 namespace Swerve.Game.Records;
 
 /// <summary>How one race went, and the level's record once it was counted; the results panels show it.</summary>
-public sealed record RaceResult
+public readonly record struct RaceResult
 {
     public required int Level { get; init; }
 
