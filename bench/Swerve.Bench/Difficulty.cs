@@ -140,8 +140,6 @@ internal static class Difficulty
         string self = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(self);
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        // The first race of a process runs far slower while the JIT tiers up; starting optimised closes most of that gap.
-        start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
         return start;
     }
 
