@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Swerve.Engine.Tests.Storage;
+namespace Swerve.Tests.Shared;
 
 /// <summary>Puts things that are not plain files where a file is expected: folders, links, a pipe, a device.</summary>
 internal static class Things
