@@ -25,6 +25,7 @@ internal static class RaceSpeed
     private const float MaxSeconds = 300f;
     private const double TargetRatio = 1000.0;
     private const double TargetWarmP99Ms = 0.1;
+    private const string LargestLevel = "summit";
 
     public static int Run(string[] args)
     {
@@ -47,12 +48,19 @@ internal static class RaceSpeed
         return met ? 0 : 1;
     }
 
-    /// <summary>The level called <paramref name="name"/> of the shipped content, or the last one, the largest.</summary>
+    /// <summary>The level called <paramref name="name"/> of the shipped content; by default the largest, summit (or the last level if there is none).</summary>
     public static LevelDefinition Level(string? name)
     {
         string content = LevelCatalog.FindContentFolder() ?? LevelCatalog.FindContentFolder(Environment.CurrentDirectory) ?? throw new InvalidOperationException("No content folder with a levels.json above the bench.");
         var levels = LevelCatalog.Load(content);
-        if (name == null) return levels[^1];
+        if (name == null)
+        {
+            foreach (var level in levels)
+            {
+                if (level.Name == LargestLevel) return level;
+            }
+            return levels[^1];
+        }
         foreach (var level in levels)
         {
             if (level.Name == name) return level;
