@@ -10,9 +10,8 @@ namespace Swerve.Bench;
 /// </summary>
 internal static class DesktopSoak
 {
-    private const int DefaultRaces = 26;
-    // The first lap of the levels raises the allocators' high-water mark level by level; from the second lap on, a level reuses what its last visit freed.
-    private const int WarmUpRaces = 9;
+    private const int DefaultRaces = 40;
+    private const int LeastMeasured = 8;
     private const string Window = "270x480";
     private const double SampleSeconds = 0.1;
     private static readonly TimeSpan RaceTimeout = TimeSpan.FromMinutes(5);
@@ -22,24 +21,31 @@ internal static class DesktopSoak
     /// <summary>Arguments: [RACES].</summary>
     public static int Run(string[] args)
     {
-        int races = args.Length > 1 && int.TryParse(args[1], out int n) && n >= WarmUpRaces + 6 ? n : DefaultRaces;
+        int races = args.Length > 1 && int.TryParse(args[1], out int n) && n > 0 ? n : DefaultRaces;
         string desktop = DesktopAssembly();
         string scratch = Directory.CreateTempSubdirectory("swerve-soak-").FullName;
         try
         {
             int levelCount = RaceDigest.GameLevels().Count;
             var (rss, levels) = Play(desktop, scratch, races);
-            var measured = rss.GetRange(WarmUpRaces, rss.Count - WarmUpRaces);
+            // The first lap of the levels raises the allocators' high-water mark level by level; from the second lap on, a level reuses what its last visit freed.
+            int warmUp = levels.FindIndex(l => l > levelCount);
+            if (warmUp < 0 || rss.Count - warmUp < LeastMeasured)
+            {
+                Console.Error.WriteLine($"desktop-soak: {rss.Count} race starts did not reach {LeastMeasured} starts after the first lap of the {levelCount} levels; ask for more races.");
+                return 2;
+            }
+            var measured = rss.GetRange(warmUp, rss.Count - warmUp);
             // Grouped by level scene, since a larger level holds more than a smaller one without anything being left behind.
-            var scenes = levels.GetRange(WarmUpRaces, levels.Count - WarmUpRaces).Select(l => (l - 1) % levelCount).ToList();
+            var scenes = levels.GetRange(warmUp, levels.Count - warmUp).Select(l => (l - 1) % levelCount).ToList();
             int half = measured.Count / 2;
             var all = Slope.Fit(measured, scenes);
             var first = Slope.Fit(measured.GetRange(0, half), scenes.GetRange(0, half));
             var second = Slope.Fit(measured.GetRange(half, measured.Count - half), scenes.GetRange(half, measured.Count - half));
             Console.WriteLine($"desktop-soak: {rss.Count} race starts of the desktop game ({Path.GetFileName(Path.GetDirectoryName(Path.GetDirectoryName(desktop)))} build), autopilot, {Window} window in Xvfb, null sound device, 16 ms frames; resident memory at each race start");
             Console.WriteLine($"  level:resident MiB at each start: {string.Join(" ", rss.Select((r, i) => levels[i] + ":" + (r / 1048576).ToString("0.0", CultureInfo.InvariantCulture)))}");
-            Console.WriteLine($"  resident at race {WarmUpRaces + 1}: {measured[0] / 1048576:0.00} MiB, at race {rss.Count}: {measured[^1] / 1048576:0.00} MiB");
-            Console.WriteLine($"  slope over races {WarmUpRaces + 1}-{rss.Count}, within each level scene: {all.PerRace / 1024:0.0} KiB per race (standard error {all.StandardError / 1024:0.0}, scatter {all.Scatter / 1024:0} KiB)");
+            Console.WriteLine($"  resident at race {warmUp + 1}: {measured[0] / 1048576:0.00} MiB, at race {rss.Count}: {measured[^1] / 1048576:0.00} MiB");
+            Console.WriteLine($"  slope over races {warmUp + 1}-{rss.Count}, within each level scene: {all.PerRace / 1024:0.0} KiB per race (standard error {all.StandardError / 1024:0.0}, scatter {all.Scatter / 1024:0} KiB)");
             Console.WriteLine($"  noise: the same fit over the first half {first.PerRace / 1024:0.0} ± {first.StandardError / 1024:0.0}, over the second half {second.PerRace / 1024:0.0} ± {second.StandardError / 1024:0.0} KiB per race");
             bool flat = Math.Abs(all.PerRace) <= Math.Max(FlatBytesPerRace, 3 * all.StandardError);
             Console.WriteLine(flat ? $"  result: flat (within {FlatBytesPerRace / 1024:0} KiB per race or 3 standard errors)" : "  result: GROWING");
