@@ -22,6 +22,7 @@ public sealed class World
     private string? _pendingScene;
     private Camera? _activeCamera;
 
+    /// <summary>An empty world; without a store it keeps its settings in memory, and without a seed its random numbers differ each run.</summary>
     public World(SettingsStore? settings = null, Log? log = null, int? seed = null, SceneRegistry? scenes = null)
     {
         Log = log ?? new Log();
@@ -36,18 +37,25 @@ public sealed class World
         _loop = new FrameLoop(this);
     }
 
+    /// <summary>The log every part of the game writes its lines to.</summary>
     public Log Log { get; }
 
+    /// <summary>The player's saved integer settings.</summary>
     public SettingsStore Settings { get; }
 
+    /// <summary>The world's one source of random numbers, seeded so a run can be played again.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>The scenes that can be loaded by name.</summary>
     public SceneRegistry Scenes { get; }
 
+    /// <summary>Frame time, scaled time and the fixed physics step.</summary>
     public GameClock Clock { get; }
 
+    /// <summary>This frame's pointer and keys, as the host fed them.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>Rigid bodies, colliders, ray casts and trigger contacts.</summary>
     public PhysicsWorld Physics { get; }
 
     /// <summary>The device's haptic pulses; a recorder unless the host gives real ones.</summary>
@@ -63,8 +71,10 @@ public sealed class World
         set => _activeCamera = value;
     }
 
+    /// <summary>The frame routines components have started.</summary>
     public RoutineScheduler Routines { get; }
 
+    /// <summary>The named calls components have asked for after a delay.</summary>
     public DelayedCalls DelayedCalls { get; }
 
     /// <summary>The name of the scene loaded last, or "" before any load.</summary>
@@ -77,8 +87,6 @@ public sealed class World
     public IReadOnlyList<GameObject> Objects => _objects;
 
     internal IReadOnlyList<Component> AllComponents => _components;
-
-    // ---- creating and destroying
 
     /// <summary>Creates an active object at the origin, under <paramref name="parent"/> if given.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)
@@ -160,8 +168,6 @@ public sealed class World
         c.RunAwake();
     }
 
-    // ---- finding
-
     /// <summary>The first live object with this name that is not part of a template, or null.</summary>
     public GameObject? Find(string name)
     {
@@ -190,8 +196,6 @@ public sealed class World
             if (!c.IsDestroyed && c is T t) results.Add(t);
         }
     }
-
-    // ---- scenes
 
     /// <summary>Asks for the scene <paramref name="name"/> to replace the current one at the start of the next frame; an unknown name is an error line and keeps the current scene.</summary>
     public bool LoadScene(string name)
@@ -231,8 +235,6 @@ public sealed class World
 
     private string UnknownScene(string name) =>
         $"Scene '{name}' does not exist; known scenes: {(Scenes.Names.Count == 0 ? "none" : string.Join(", ", Scenes.Names))}. The current scene stays.";
-
-    // ---- the frame
 
     /// <summary>Runs one frame of <paramref name="frameTime"/> seconds (capped).</summary>
     public void Step(float frameTime) => _loop.Step(frameTime);

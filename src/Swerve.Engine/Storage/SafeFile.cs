@@ -34,8 +34,10 @@ public sealed class SafeFile
         _whileFailing = whileFailing;
     }
 
+    /// <summary>The file's full path.</summary>
     public string FilePath { get; }
 
+    /// <summary>Where the last good copy is kept: the file's path with ".bak" after it.</summary>
     public string BackupPath { get; }
 
     /// <summary>
