@@ -1,10 +1,8 @@
 using Swerve.Engine.Rendering;
-using Swerve.Engine.Storage;
 using Swerve.Engine.UI;
 using Swerve.Game.Bots;
 using Swerve.Game.Car;
 using Swerve.Game.Levels;
-using Swerve.Game.Tests.Race;
 
 namespace Swerve.Game.Tests.Levels;
 
@@ -13,20 +11,11 @@ public class CarColorTests
 {
     private static readonly Color Player = CarColors.Player.ToColor();
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (int i = 1; i <= ShippedLevels.All.Count; i++) data.Add(i);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedLevels.EachLevel), MemberType = typeof(ShippedLevels))]
     public void The_player_keeps_its_paint_and_every_rival_stays_clear_of_it(int number)
     {
-        var store = SettingsStore.InMemory();
-        store.SetInt("Level", number);
-        var rig = new GameRig(1, store, ShippedLevels.All);
+        var rig = ShippedLevels.Boot(number, seed: 1);
         rig.Step(3);
         string name = rig.Host.World.ActiveSceneName!;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Swerve.Engine.Storage;
 using Swerve.Game.Car;
-using Swerve.Game.Tests.Race;
 
 namespace Swerve.Game.Tests.Levels;
 
@@ -11,20 +9,11 @@ public class GroundBelowRoadTests
     private const int GroundMask = Layers.GroundMask;
     private const int Aside = Layers.Ground + 1;
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (int i = 1; i <= ShippedLevels.All.Count; i++) data.Add(i);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedLevels.EachLevel), MemberType = typeof(ShippedLevels))]
     public void Rays_from_above_the_road_meet_the_road_before_the_ground(int number)
     {
-        var store = SettingsStore.InMemory();
-        store.SetInt("Level", number);
-        var rig = new GameRig(5, store, ShippedLevels.All);
+        var rig = ShippedLevels.Boot(number, seed: 5);
         rig.Step(2);
         var level = ShippedLevels.All[number - 1];
         var roadObject = rig.Host.Get("Road");

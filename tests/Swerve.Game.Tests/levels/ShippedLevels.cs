@@ -1,5 +1,7 @@
+using Swerve.Engine.Storage;
 using Swerve.Game.Levels;
 using Swerve.Game.Levels.Loading;
+using Swerve.Game.Tests.Race;
 
 namespace Swerve.Game.Tests.Levels;
 
@@ -18,5 +20,21 @@ internal static class ShippedLevels
         var data = new TheoryData<int>();
         for (int i = 1; i <= 2 * All.Count; i++) data.Add(i);
         return data;
+    }
+
+    /// <summary>The 1-based number of each shipped level, once.</summary>
+    public static TheoryData<int> EachLevel()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i <= All.Count; i++) data.Add(i);
+        return data;
+    }
+
+    /// <summary>A game booted on the shipped levels with level <paramref name="number"/> stored as the one to play next.</summary>
+    public static GameRig Boot(int number, int seed)
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("Level", number);
+        return new GameRig(seed, store, All);
     }
 }

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Swerve.Engine.Scene;
-using Swerve.Engine.Storage;
 using Swerve.Game.Objects;
 using Swerve.Game.Tests.Levels;
-using Swerve.Game.Tests.Race;
 
 namespace Swerve.Game.Tests.Objects;
 
@@ -22,9 +20,7 @@ public class DebrisTests
     [MemberData(nameof(Bursts))]
     public void The_crates_of_a_burst_obstacle_stay_where_it_burst(int number, float besideCar)
     {
-        var store = SettingsStore.InMemory();
-        store.SetInt("Level", number);
-        var rig = new GameRig(3, store, ShippedLevels.All);
+        var rig = ShippedLevels.Boot(number, seed: 3);
         rig.StartRace();
         rig.StepSeconds(1f);
         rig.Player.EnableSpeedBonus();
