@@ -1,103 +1,19 @@
 using System.Numerics;
-using Swerve.Engine.Diagnostics;
 using Swerve.Engine.Haptics;
 using Swerve.Engine.Physics;
 using Swerve.Engine.Scene;
-using Swerve.Game.Bots;
 using Swerve.Game.Car;
-using Swerve.Game.Levels.Building;
-using Swerve.Game.Objects;
+using static Swerve.Game.Tests.Car.ContactScene;
 
 namespace Swerve.Game.Tests.Car;
 
+/// <summary>What the player's car body does when it meets a coin, a speed pickup, an obstacle or the finish.</summary>
 public class CarBodyTests
 {
-    // One frame per physics step, so every contact lands in a frame of its own.
-    private const float Step = 0.02f;
-
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     private static float AngleGap(float a, float b) => MathF.Abs(((a - b) % 360f + 540f) % 360f - 180f);
-
-    private sealed class Rival
-    {
-        public Rival(World w, RaceRig rig, Vector3 at, string name)
-        {
-            Root = w.CreateObject(name);
-            Root.Position = at;
-            Follower = Root.AddComponent<SplineFollow>();
-            Follower.Spline = rig.Track;
-            Rb = Root.AddComponent<Rigidbody>();
-            Rb.IsKinematic = true;
-            Rb.UseGravity = false;
-            var model = w.CreateObject(name + " Model", Root);
-            w.CreateObject(name + " Look", model);
-            Body = CarBuilder.CarBodyTrigger(w, model, isBot: true);
-            Bot = Root.AddComponent<Bot>();
-            Bot._mySpline = Follower;
-            Bot._carModel = model;
-            Bot._carRb = Rb;
-            // The driver's own frame work (weaving, looks) stays out of these contacts.
-            Bot.Enabled = false;
-        }
-
-        public GameObject Root { get; }
-        public GameObject Body { get; }
-        public SplineFollow Follower { get; }
-        public Rigidbody Rb { get; }
-        public Bot Bot { get; }
-        public CarBody CarBody => Body.GetComponent<CarBody>()!;
-    }
-
-    private static GameObject Pickup(World w, string tag)
-    {
-        var o = w.CreateObject(tag + " Pickup");
-        o.Position = new Vector3(100f, 0f, 0f);
-        o.Tag = tag;
-        o.AddComponent<SphereCollider>().IsTrigger = true;
-        return o;
-    }
-
-    private static GameObject Finish(World w)
-    {
-        var o = w.CreateObject("Finish");
-        o.Position = new Vector3(-100f, 0f, 0f);
-        o.Tag = Tags.Finish;
-        var box = o.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(20f, 4f, 0.5f);
-        return o;
-    }
-
-    private static GameObject Obstacle(World w)
-    {
-        var o = w.CreateObject("Obstacle");
-        o.Position = new Vector3(100f, 0f, 50f);
-        o.Tag = Tags.Obstacle;
-        o.AddComponent<SphereCollider>();
-        var breakable = w.CreateObject("Breakable", o);
-        var piece = w.CreateObject("Piece", breakable);
-        var rb = piece.AddComponent<Rigidbody>();
-        rb.IsKinematic = true;
-        piece.AddComponent<BoxCollider>().Enabled = false;
-        o.AddComponent<Obstacle>();
-        return o;
-    }
-
-    /// <summary>Puts <paramref name="item"/> onto <paramref name="body"/> and runs the physics step that finds the overlap.</summary>
-    private static void Touch(RaceRig rig, GameObject body, GameObject item)
-    {
-        item.Position = body.Position;
-        rig.Frames(1, Step);
-    }
-
-    /// <summary>Takes <paramref name="item"/> away again, so that a later touch is a new contact.</summary>
-    private static void Part(RaceRig rig, GameObject item)
-    {
-        item.Position = new Vector3(0f, -500f, 0f);
-        rig.Frames(1, Step);
-    }
 
     [Fact]
     public void A_money_pickup_adds_one_to_the_stored_total_and_flies_up_shrinking_and_turning_then_goes()
@@ -169,27 +85,6 @@ public class CarBodyTests
         Assert.Equal(expected, rig.World.Settings.GetInt("Money"));
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Ui._moneyPanelText.Text);
         Assert.Equal(coins, rig.OneShots(rig.MoneyClip).Count());
-    }
-
-    [Fact]
-    public void A_rival_takes_money_off_the_track_without_counting_it()
-    {
-        GameObject coin = null!;
-        Rival rival = null!;
-        var rig = new RaceRig(setUp: (w, r) =>
-        {
-            coin = Pickup(w, Tags.Money);
-            rival = new Rival(w, r, new Vector3(30f, 0f, 40f), "Rival");
-        });
-
-        Touch(rig, rival.Body, coin);
-        rig.Seconds(0.5f, Step);
-
-        Assert.False(rig.World.Settings.HasKey("Money"));
-        Assert.False(coin.GetComponent<SphereCollider>()!.Enabled);
-        Assert.False(coin.ActiveSelf);
-        Assert.Empty(rig.OneShots(rig.MoneyClip));
-        Assert.Empty(rig.Haptics.Pulses);
     }
 
     [Fact]
@@ -300,109 +195,5 @@ public class CarBodyTests
         Assert.True(rig.Follower.Enabled);
         Assert.True(obstacle.GetComponent<SphereCollider>()!.Enabled);
         Assert.Equal([HapticPulse.Success], rig.Haptics.Pulses);
-    }
-
-    [Fact]
-    public void A_rival_is_recorded_at_its_first_finish_contact_only()
-    {
-        GameObject finish = null!;
-        Rival rival = null!;
-        var rig = new RaceRig(setUp: (w, r) =>
-        {
-            finish = Finish(w);
-            rival = new Rival(w, r, new Vector3(30f, 0f, 40f), "Rival");
-        });
-        rig.Start();
-
-        Touch(rig, rival.Body, finish);
-        Part(rig, finish);
-        Touch(rig, rival.Body, finish);
-
-        Assert.True(rival.CarBody._isOnFinish);
-        Assert.Equal([rival.Root], rig.Game._winnersList);
-        Assert.Single(rig.Host.Log.Lines, l => l.Level == LogLevel.Debug && l.Text == "Бот доехал первее");
-        Assert.True(finish.ActiveSelf);
-    }
-
-    [Fact]
-    public void A_rival_takes_a_speed_pickup_into_its_own_bonus()
-    {
-        GameObject pickup = null!;
-        Rival rival = null!;
-        var rig = new RaceRig(setUp: (w, r) =>
-        {
-            pickup = Pickup(w, Tags.Speed);
-            rival = new Rival(w, r, new Vector3(30f, 0f, 40f), "Rival");
-        });
-        float before = rival.Follower.Speed;
-
-        Touch(rig, rival.Body, pickup);
-
-        Assert.Equal(before + 4f, rival.Follower.Speed);
-        Assert.False(pickup.GetComponent<SphereCollider>()!.Enabled);
-        Assert.Equal(SpeedMode.Stop, rig.Player.Mode);
-    }
-
-    [Fact]
-    public void A_rival_is_always_thrown_by_an_obstacle_towards_it()
-    {
-        GameObject obstacle = null!;
-        Rival rival = null!;
-        var rig = new RaceRig(setUp: (w, r) =>
-        {
-            obstacle = Obstacle(w);
-            rival = new Rival(w, r, new Vector3(30f, 0f, 40f), "Rival");
-        });
-        rig.Frames(2, Step);
-
-        obstacle.Position = rival.Body.Position + new Vector3(-0.5f, 0f, 1f);
-        rig.Frames(1, Step);
-
-        Assert.False(rival.Follower.Enabled);
-        Assert.False(rival.Rb.IsKinematic);
-        Assert.False(obstacle.GetComponent<SphereCollider>()!.Enabled);
-        Assert.False(rig.Player.IsCrashed);
-    }
-
-    [Fact]
-    public void Touching_a_rival_leaves_the_player_alone_and_makes_the_rival_swerve_the_other_way()
-    {
-        Rival rival = null!;
-        var rig = new RaceRig(setUp: (w, r) => rival = new Rival(w, r, new Vector3(40f, 0f, 60f), "Rival"));
-        rig.Start();
-        rig.Frames(5, Step);
-        rival.Bot._moveRight = true;
-        rival.Bot._timeToChangeDirection = 0.5f;
-
-        rival.Root.Position = rig.Car.Position + new Vector3(0.5f, 0f, 0f);
-        rig.Frames(1, Step);
-
-        Assert.False(rival.Bot._moveRight);
-        Assert.InRange(rival.Bot._timeToChangeDirection, 2f, 5f);
-        Assert.False(rig.Player.IsCrashed);
-        Assert.Equal(SpeedMode.Low, rig.Player.Mode);
-        Assert.True(rig.Follower.Enabled);
-        Assert.Empty(rig.Haptics.Pulses);
-    }
-
-    [Fact]
-    public void Two_rivals_that_touch_both_swerve_away()
-    {
-        Rival left = null!, right = null!;
-        var rig = new RaceRig(setUp: (w, r) =>
-        {
-            left = new Rival(w, r, new Vector3(40f, 0f, 60f), "Left");
-            right = new Rival(w, r, new Vector3(-40f, 0f, 60f), "Right");
-        });
-        left.Bot._moveRight = true;
-        right.Bot._moveRight = false;
-
-        right.Root.Position = left.Root.Position + new Vector3(1f, 0f, 0f);
-        rig.Frames(1, Step);
-
-        Assert.False(left.Bot._moveRight);
-        Assert.True(right.Bot._moveRight);
-        Assert.InRange(left.Bot._timeToChangeDirection, 2f, 5f);
-        Assert.InRange(right.Bot._timeToChangeDirection, 2f, 5f);
     }
 }
