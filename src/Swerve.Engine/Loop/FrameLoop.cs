@@ -8,7 +8,7 @@ namespace Swerve.Engine.Loop;
 /// 1. a scene load asked for in the last frame;
 /// 2. first-frame hooks of enabled components that have not had one, in creation order;
 /// 3. the fixed steps the frame time has filled (the clock caps the frame time, which bounds them): physics-step hooks, the physics world, the trigger contacts that began;
-/// 4. this frame's input, handed to the widgets (the pointer to those under it, a button key to the top-most shown button), then every enabled component's frame hook;
+/// 4. this frame's input, handed to the widgets (the pointer to those under it, a button key to the focused button, the top-most shown one until the focus moves), then every enabled component's frame hook;
 /// 5. delayed calls that are due, then frame routines whose wait is over;
 /// 6. the audio sources catch up: clips that ran out end, volume and loop changes reach the backend;
 /// 7. destroyed objects leave the lists;
