@@ -44,6 +44,7 @@ internal sealed class OptionsApplier
                 if (options.Fullscreen) break;
                 var size = FitToScreen(options.Window);
                 SetWindowSize(size.Width, size.Height);
+                KeepOnScreen(size);
                 break;
             case OptionField.FrameCap:
                 // Vsync paces the frames where the driver honours it; the cap holds where it does not. A benchmark runs flat out.
@@ -59,5 +60,16 @@ internal sealed class OptionsApplier
         int screenWidth = GetMonitorWidth(monitor);
         int screenHeight = GetMonitorHeight(monitor);
         return WindowFit.Fit(size, screenWidth, screenHeight);
+    }
+
+    /// <summary>Moves a window grown to <paramref name="size"/> back onto its screen, so a larger size never hides its lower rows.</summary>
+    private static void KeepOnScreen(WindowSize size)
+    {
+        int monitor = GetCurrentMonitor();
+        var screen = GetMonitorPosition(monitor);
+        var at = GetWindowPosition();
+        int x = WindowFit.Place((int)at.X, size.Width, (int)screen.X, GetMonitorWidth(monitor));
+        int y = WindowFit.Place((int)at.Y, size.Height, (int)screen.Y, GetMonitorHeight(monitor));
+        if (x != (int)at.X || y != (int)at.Y) SetWindowPosition(x, y);
     }
 }

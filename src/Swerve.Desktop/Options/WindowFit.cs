@@ -15,4 +15,15 @@ internal static class WindowFit
         int height = Math.Max(WindowSize.SmallestHeight, (int)(size.Height * scale));
         return new WindowSize(width, height);
     }
+
+    /// <summary>
+    /// The left or top edge of a window <paramref name="length"/> long, moved the least so the window lies on a screen
+    /// from <paramref name="screenStart"/> <paramref name="screenLength"/> long; a window longer than the screen starts with it.
+    /// </summary>
+    public static int Place(int edge, int length, int screenStart, int screenLength)
+    {
+        if (screenLength <= 0) return edge;
+        int last = screenStart + screenLength - length;
+        return Math.Max(screenStart, Math.Min(edge, last));
+    }
 }
