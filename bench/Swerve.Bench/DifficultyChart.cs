@@ -16,6 +16,7 @@ internal static class DifficultyChart
         lap.Color = Colors.Gray;
         lap.LinePattern = LinePattern.Dotted;
         lap.LabelText = "second lap";
+        lap.LabelOppositeAxis = true;
         plot.Title($"Difficulty per level: {seeds} seeds each");
         plot.XLabel($"level number (from {levelsPerLap + 1} on the same levels again, with more obstacles)");
         plot.YLabel("% of seeds");

@@ -190,9 +190,11 @@ internal sealed class LevelMap
         using var font = new SKFont(_typeface, 11.5f);
         using var text = new SKPaint { Color = SKColors.White, IsAntialias = true };
         int pieces = (_level.Track.Points.Length - 1) / 3;
-        canvas.DrawText($"{pieces} pieces, {Length:0} units, {_level.Rivals.Count} rivals", panel.Left + 8f, panel.Bottom - 19f, SKTextAlign.Left, font, text);
-        canvas.DrawText($"{_level.MoneyCount} coins, {_level.SpeedCount} speed, {_level.ObstacleCount + _number / 4} obstacles", panel.Left + 8f, panel.Bottom - 5f, SKTextAlign.Left, font, text);
+        canvas.DrawText($"{pieces} pieces, {Length:0} units, {Count(_level.Rivals.Count, "rival")}", panel.Left + 8f, panel.Bottom - 19f, SKTextAlign.Left, font, text);
+        canvas.DrawText($"{_level.MoneyCount} coins, {_level.SpeedCount} speed, {Count(_level.ObstacleCount + _number / 4, "obstacle")}", panel.Left + 8f, panel.Bottom - 5f, SKTextAlign.Left, font, text);
     }
+
+    private static string Count(int n, string thing) => n == 1 ? $"1 {thing}" : $"{n} {thing}s";
 
     private static SKPaint Fill(LevelColor c) => new() { Color = Color(c), Style = SKPaintStyle.Fill };
 
