@@ -76,7 +76,7 @@ internal sealed class FrameLoop
         for (int i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.RunFixedUpdate();
+            if (c.HasFixedUpdate && c.Started && c.IsActiveAndEnabled) c.RunFixedUpdate();
         }
     }
 
@@ -87,7 +87,7 @@ internal sealed class FrameLoop
         for (int i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.RunUpdate();
+            if (c.HasUpdate && c.Started && c.IsActiveAndEnabled) c.RunUpdate();
         }
     }
 }

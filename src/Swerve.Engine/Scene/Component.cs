@@ -9,6 +9,8 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    protected Component() => (HasUpdate, HasFixedUpdate) = HookTable.Of(GetType());
+
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -32,6 +34,12 @@ public abstract class Component
     internal bool Awoken { get; set; }
 
     internal bool Started { get; set; }
+
+    /// <summary>Whether the type has a frame hook of its own; the loop does not call the empty one.</summary>
+    internal bool HasUpdate { get; }
+
+    /// <summary>Whether the type has a physics-step hook of its own.</summary>
+    internal bool HasFixedUpdate { get; }
 
     /// <summary>Schedules this component's own parameterless method <paramref name="methodName"/> to run after <paramref name="seconds"/> of frame time.</summary>
     public void Invoke(string methodName, float seconds) => World.DelayedCalls.Schedule(this, methodName, seconds);
