@@ -1,6 +1,6 @@
 using Swerve.Bench;
 
-// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL [RACES]] | scale | race-digest SEED FIRST LAST | race-saves | level-soak [COUNT [LOWEST HIGHEST]] | difficulty [--seeds N] [--content DIR] [--workers N] [--out DIR] [--delay SECONDS] | headless-soak [RACES] | desktop-soak [RACES]]
+// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL [RACES]] | scale | race-digest SEED FIRST LAST | race-saves | level-soak [COUNT [LOWEST HIGHEST]] | difficulty [--seeds N] [--content DIR] [--workers N] [--out DIR] [--delay SECONDS] | headless-soak [RACES] | desktop-soak [RACES] | start-up EMPTY-WINDOW GAME [PAIRS] [-- GAME ARGUMENTS]]
 var mode = args.Length > 0 ? args[0] : "physics-alloc";
 switch (mode)
 {
@@ -26,7 +26,9 @@ switch (mode)
         return HeadlessSoak.Run(args);
     case "desktop-soak":
         return DesktopSoak.Run(args);
+    case "start-up":
+        return StartUp.Run(args);
     default:
-        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed, scale, race-digest, race-saves, level-soak, difficulty, headless-soak, desktop-soak.");
+        Console.Error.WriteLine($"Unknown mode '{mode}'; the modes are: physics-alloc, race-alloc, race-speed, scale, race-digest, race-saves, level-soak, difficulty, headless-soak, desktop-soak, start-up.");
         return 2;
 }

@@ -4,6 +4,7 @@ using Swerve.Desktop.Audio;
 using Swerve.Desktop.Haptics;
 using Swerve.Desktop.Hosting;
 using Swerve.Desktop.Options;
+using Swerve.Desktop.Text;
 using Swerve.Engine.Diagnostics;
 using Swerve.Engine.Scene;
 using Swerve.Engine.Storage;
@@ -20,7 +21,15 @@ namespace Swerve.Desktop;
 /// <summary>Reads the command line, opens the game's window and runs the game until the player closes it.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => DesktopCommand.Invoke(args, Run, Console.Error);
+    // Asking the display about OpenGL loads the graphics driver, which takes a while: it starts before the command line is read.
+    private static Task<WindowSupport>? _display;
+
+    public static int Main(string[] args)
+    {
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            _display = Task.Run(X11Probe.Probe);
+        return DesktopCommand.Invoke(args, Run, Console.Error);
+    }
 
     private static int Run(DesktopOptions options)
     {
@@ -48,26 +57,26 @@ public static class Program
             return 1;
         }
         string? content = options.ContentDirectory ?? LevelCatalog.FindContentFolder();
-        var levels = LoadLevels(content);
-        if (levels == null) return 2;
-        // The game plugs in here: its scenes, the scene it boots into, its autoplay driver and the watch on its level files.
-        var game = new GameEntry(services => GameSetup.CreateScenes(levels, services), GameSetup.BootScene, w => AutopilotDriver.Attach(w) != null,
-            w => LevelWatch.Attach(w, content!) != null);
+        // The levels load and are checked while the window opens. A broken level file still stops the game before its first
+        // frame and before any other fault is told, so the player's progress is never touched by it.
+        // The font's letters are rasterised beside them, since the rivals' names are among them.
+        var loading = Task.Run(() => LoadContent(content));
 
         // One game writes a data folder at a time; the OS drops the lock when this process ends, however it ends.
         // A game already on the folder is found first; a folder not made yet is no one's, and is made once the display serves.
         using var early = Directory.Exists(options.DataDirectory) ? DataFolderLock.Take(options.DataDirectory) : null;
-        if (early?.Claim == DataFolderClaim.HeldByAnother) return FolderInUse(early);
+        if (early?.Claim == DataFolderClaim.HeldByAnother) return loading.Result.Levels == null ? 2 : FolderInUse(early);
 
-        string? noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable, X11Probe.Probe);
+        string? noDisplay = DisplayCheck.Problem(Environment.GetEnvironmentVariable, () => _display?.Result ?? X11Probe.Probe());
         if (noDisplay != null)
         {
+            if (loading.Result.Levels == null) return 2;
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
         using var late = early is null ? DataFolderLock.Take(options.DataDirectory) : null;
         var folderLock = early ?? late!;
-        if (folderLock.Claim == DataFolderClaim.HeldByAnother) return FolderInUse(folderLock);
+        if (folderLock.Claim == DataFolderClaim.HeldByAnother) return loading.Result.Levels == null ? 2 : FolderInUse(folderLock);
 
         log.File = LogFile.Open(options.DataDirectory, DateTimeOffset.UtcNow, out string? logProblem);
         log.Debug(GameVersion.StartLine(Environment.GetCommandLineArgs()[1..]));
@@ -77,7 +86,6 @@ public static class Program
             log.Warning($"{folderLock.Problem} This game runs without owning its data folder, so another one could write it at the same time.");
         var settings = folderLock.IsOwned ? SettingsStore.Open(folderLock, log) : SettingsStore.Open(options.DataDirectory, log);
         crashes.Settings = settings;
-        if (options.Level is int level) settings.SetInt(StoredLevel.Key, level);
         // The player's options live beside the settings but never in them; a size from the command line holds for this run only.
         var saved = new GameOptions();
         var optionsFile = settings.IsPersistent ? OptionsFile.Open(options.DataDirectory, log, out saved) : OptionsFile.Nowhere;
@@ -85,11 +93,19 @@ public static class Program
         if (options.Window is WindowSize asked) current.Window = asked;
 
         var flags = ConfigFlags.ResizableWindow;
-        if (current.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        // The choice made here is the one the options screen shows; only a choice the player makes there is kept.
+        current.AntiAliasing = AntiAliasingChoice.Resolve(options.AntiAliasing, current.AntiAliasing, X11Probe.Renderer);
+        if (current.AntiAliasing == true) flags |= ConfigFlags.Msaa4xHint;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(current.Window.Width, current.Window.Height, "Swerve");
+        var (levels, font) = loading.Result;
+        if (levels == null)
+        {
+            if (IsWindowReady()) CloseWindow();
+            return 2;
+        }
         if (!IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.WindowFailed(Environment.GetEnvironmentVariable("DISPLAY")));
@@ -97,6 +113,10 @@ public static class Program
         }
         try
         {
+            if (options.Level is int level) settings.SetInt(StoredLevel.Key, level);
+            // The game plugs in here: its scenes, the scene it boots into, its autoplay driver and the watch on its level files.
+            var game = new GameEntry(services => GameSetup.CreateScenes(levels, services), GameSetup.BootScene, w => AutopilotDriver.Attach(w) != null,
+                w => LevelWatch.Attach(w, content!) != null);
             SetWindowMinSize(WindowSize.SmallestWidth, WindowSize.SmallestHeight);
             WindowIcon.Set();
             // A kept size larger than this screen is scaled to it; a size the command line asked for is taken as it is.
@@ -107,7 +127,7 @@ public static class Program
             }
             SetExitKey(KeyboardKey.Null);
             // A crash in the game is reported here, while this game still owns its data folder for the last save.
-            return crashes.Run(() => Play(game, options, log, settings, new OptionsStart(optionsFile, saved, current)));
+            return crashes.Run(() => Play(game, font, options, log, settings, new OptionsStart(optionsFile, saved, current)));
         }
         finally
         {
@@ -115,7 +135,7 @@ public static class Program
         }
     }
 
-    private static int Play(GameEntry game, DesktopOptions options, Log log, SettingsStore settings, OptionsStart start)
+    private static int Play(GameEntry game, FontAtlas? font, DesktopOptions options, Log log, SettingsStore settings, OptionsStart start)
     {
         using var audio = AudioOutput.Open(options.Mute, Console.Error);
         var applier = new OptionsApplier(audio, options.Bench);
@@ -134,7 +154,7 @@ public static class Program
             Console.Error.WriteLine("This build has no autoplay driver; --autoplay is ignored.");
         }
         if (options.Watch) game.StartWatch(world);
-        using var desktop = new DesktopGame(options, world, audio, shake, keeper);
+        using var desktop = new DesktopGame(options, world, audio, shake, keeper, font);
         services.OpenOptions = desktop.AskForOptions;
         int status = desktop.Run();
         // Every frame writes its own changes; this gives a save that failed one more try before the game ends.
@@ -148,7 +168,14 @@ public static class Program
         return 1;
     }
 
-    // A broken level file stops the game before anything starts, so the player's progress is never touched by it.
+    private static (IReadOnlyList<LevelDefinition>? Levels, FontAtlas? Font) LoadContent(string? content)
+    {
+        var levels = LoadLevels(content);
+        if (levels == null) return (null, null);
+        var names = levels.SelectMany(l => l.Rivals).SelectMany(r => r.Nicknames);
+        return (levels, FontAtlas.Rasterise(GameFont.FilePath, GlyphSet.For(names), GameFont.LoadSize));
+    }
+
     private static IReadOnlyList<LevelDefinition>? LoadLevels(string? content)
     {
         if (content == null)

@@ -48,6 +48,8 @@ public sealed class DesktopCommandLineTests
     [InlineData("--data-dir", "   ", "--data-dir expects the path of a folder")]
     [InlineData("--content", "", "--content expects the path of a folder, not ''")]
     [InlineData("--content", " ", "--content expects the path of a folder")]
+    [InlineData("--anti-aliasing", "yes", "--anti-aliasing expects on or off, not 'yes'")]
+    [InlineData("--anti-aliasing", "", "--anti-aliasing expects on or off, not ''")]
     public void A_bad_value_is_one_line_naming_the_option_with_status_1_before_anything_starts(string option, string value, string message)
     {
         using var home = new TempFolder();

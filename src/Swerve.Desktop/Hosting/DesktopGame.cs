@@ -34,10 +34,14 @@ internal sealed class DesktopGame : IDisposable
     private readonly FrameTimeLabel _frameTimeLabel = new();
     private readonly FrameTimes? _frameTimes;
     private readonly string? _crashTest = Environment.GetEnvironmentVariable(CrashTrigger.Variable);
+    public const string FirstFrameLine = "Start-up: first frame drawn.";
+    public const string RaceReadyLine = "Start-up: race ready.";
+
+    private bool _raceShown;
     private bool _screenshotTried;
     private bool _screenshotWritten;
 
-    public DesktopGame(DesktopOptions options, World world, AudioOutput audio, ScreenShake shake, OptionsKeeper keeper)
+    public DesktopGame(DesktopOptions options, World world, AudioOutput audio, ScreenShake shake, OptionsKeeper keeper, FontAtlas? font)
     {
         _options = options;
         _keeper = keeper;
@@ -45,7 +49,7 @@ internal sealed class DesktopGame : IDisposable
         _world = world;
         _audio = audio;
         _shake = shake;
-        _font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf"), Console.Error);
+        _font = GameFont.Load(font, GameFont.FilePath, Console.Error);
         _textures = new TextureCache(Path.Combine(AppContext.BaseDirectory, "content"), world.Log);
         _scene = new SceneRenderer(_textures, _font, shake);
         _canvas = new CanvasRenderer(_font, _textures);
@@ -71,6 +75,7 @@ internal sealed class DesktopGame : IDisposable
             CrashTrigger.FireIfDue(_crashTest, _world, frame);
             bool lastFrame = _options.Frames is int frames && frame >= frames;
             RunFrame(lastFrame);
+            if (_options.Bench) ReportStartUp(frame);
             if (lastFrame) break;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
@@ -82,6 +87,17 @@ internal sealed class DesktopGame : IDisposable
             if (frame > FrameTimes.WarmUpFrames) Console.WriteLine($"Managed allocation after the warm-up: {allocated} bytes over {frame - FrameTimes.WarmUpFrames} frames.");
         }
         return _options.ScreenshotPath != null && !_screenshotWritten ? 1 : 0;
+    }
+
+    // The start-up bench times these lines as they arrive: the first frame on screen, and the first one that shows a race to start.
+    private void ReportStartUp(long frame)
+    {
+        if (frame == 1) Console.WriteLine(FirstFrameLine);
+        if (!_raceShown && _world.ActiveCamera != null)
+        {
+            _raceShown = true;
+            Console.WriteLine(RaceReadyLine);
+        }
     }
 
     public void Dispose()

@@ -83,7 +83,7 @@ internal sealed class OptionsScreen
             OptionRow.EngineVolume => Percent(o.EngineVolume),
             OptionRow.Fullscreen => OnOff(o.Fullscreen),
             OptionRow.WindowSize => $"{o.Window.Width} x {o.Window.Height}",
-            OptionRow.AntiAliasing => OnOff(o.AntiAliasing),
+            OptionRow.AntiAliasing => OnOff(o.AntiAliasing ?? true),
             OptionRow.FrameCap => o.FrameCap == 0 ? "Off (vsync)" : o.FrameCap.ToString(CultureInfo.InvariantCulture),
             OptionRow.ShowFrameTime => OnOff(o.ShowFrameTime),
             OptionRow.KeySteering => Percent(o.KeySteering),
@@ -222,7 +222,7 @@ internal sealed class OptionsScreen
                 _keeper.Change(OptionField.Window, x => x.Window = size);
                 break;
             case OptionRow.AntiAliasing:
-                bool smooth = !o.AntiAliasing;
+                bool smooth = !(o.AntiAliasing ?? true);
                 _keeper.Change(OptionField.AntiAliasing, x => x.AntiAliasing = smooth);
                 Message = "Anti-aliasing changes at the next start of the game.";
                 break;

@@ -21,9 +21,13 @@ internal static unsafe partial class X11Probe
     private const int GlxContextMinorVersion = 0x2092;
     private const int GlxContextProfileMask = 0x9126;
     private const int GlxContextCoreProfileBit = 0x1;
+    private const uint GlRenderer = 0x1F01;
     private const uint GlVersion = 0x1F02;
 
     private static int _xErrors;
+
+    /// <summary>The OpenGL renderer's name the last probe was served by ("llvmpipe (LLVM 19.1.7, 256 bits)"), or null.</summary>
+    public static string? Renderer { get; private set; }
 
     /// <summary>What the display named by DISPLAY offers the window.</summary>
     public static WindowSupport Probe()
@@ -88,6 +92,8 @@ internal static unsafe partial class X11Probe
                 // A 3.x context may be made current with no drawable, which shows that the driver really serves it.
                 if (!glXMakeContextCurrent(display, IntPtr.Zero, IntPtr.Zero, context)) return WindowSupport.NoGl33;
                 bool served = glGetString(GlVersion) != null;
+                byte* renderer = glGetString(GlRenderer);
+                if (renderer != null) Renderer = Marshal.PtrToStringUTF8((IntPtr)renderer);
                 glXMakeContextCurrent(display, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
                 return served && _xErrors == 0 ? WindowSupport.Ready : WindowSupport.NoGl33;
             }

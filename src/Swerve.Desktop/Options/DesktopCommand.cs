@@ -73,6 +73,12 @@ internal static class DesktopCommand
         };
         var mute = new Option<bool>("--mute") { Description = "Play without sound." };
         var bench = new Option<bool>("--bench") { Description = "Run without the frame cap and report the frame-time median and 99th percentile (600 frames unless --frames says)." };
+        var antiAliasing = new Option<string?>("--anti-aliasing")
+        {
+            Description = "Smooth edges with 4x multisampling this run: on or off (default: as chosen in Options; at first on, except off on a software renderer such as Mesa's llvmpipe, where it costs most of each frame).",
+            HelpName = "on|off",
+            CustomParser = ParseOnOff,
+        };
         var frameTime = new Option<float?>("--frame-time")
         {
             Description = $"Advance the game by exactly SECONDS each frame (from {Text(ShortestFrameTime)} to {Text(LongestFrameTime)}), so a run plays the same on any machine.",
@@ -82,7 +88,7 @@ internal static class DesktopCommand
 
         var root = new RootCommand("Swerve: a 3D arcade car race.\n\nControls:\n  " + string.Join("\n  ", ControlHints.Lines))
         {
-            level, dataDir, content, seed, autoplay, watch, frames, screenshot, window, mute, bench, frameTime,
+            level, dataDir, content, seed, autoplay, watch, frames, screenshot, window, mute, bench, frameTime, antiAliasing,
         };
         root.SetAction(parsed => run(new DesktopOptions
         {
@@ -98,8 +104,18 @@ internal static class DesktopCommand
             Mute = parsed.GetValue(mute),
             Bench = parsed.GetValue(bench),
             FrameTime = parsed.GetValue(frameTime),
+            AntiAliasing = parsed.GetValue(antiAliasing) is string smooth ? smooth == "on" : null,
         }));
         return root;
+    }
+
+    private static string? ParseOnOff(ArgumentResult result)
+    {
+        string text = Token(result);
+        if (text.Equals("on", StringComparison.OrdinalIgnoreCase)) return "on";
+        if (text.Equals("off", StringComparison.OrdinalIgnoreCase)) return "off";
+        result.AddError($"{OptionName(result)} expects on or off, not '{text}'.");
+        return null;
     }
 
     private static WindowSize? ParseWindow(ArgumentResult result)

@@ -37,4 +37,7 @@ internal sealed record DesktopOptions
 
     /// <summary>Seconds of game time per frame, for runs that must play the same on any machine; null uses the real frame time.</summary>
     public float? FrameTime { get; init; }
+
+    /// <summary>4× multisampling on or off for this run only; null takes the options' choice.</summary>
+    public bool? AntiAliasing { get; init; }
 }

@@ -33,7 +33,8 @@ internal sealed class GameOptions
 
     public WindowSize Window { get; set; } = WindowSize.Default;
 
-    public bool AntiAliasing { get; set; } = true;
+    /// <summary>4× multisampling; null until the player chooses, when the graphics driver's default serves (see <see cref="AntiAliasingChoice"/>).</summary>
+    public bool? AntiAliasing { get; set; }
 
     /// <summary>Frames a second at most, or 0 for no cap (vsync paces them).</summary>
     public int FrameCap { get; set; } = 60;

@@ -66,7 +66,7 @@ internal sealed class OptionsFile
         json.WriteNumber("engineVolume", o.EngineVolume);
         json.WriteBoolean("fullscreen", o.Fullscreen);
         json.WriteString("windowSize", o.Window.ToString());
-        json.WriteBoolean("antiAliasing", o.AntiAliasing);
+        if (o.AntiAliasing is bool smooth) json.WriteBoolean("antiAliasing", smooth);
         json.WriteNumber("frameCap", o.FrameCap);
         json.WriteBoolean("showFrameTime", o.ShowFrameTime);
         json.WriteNumber("keySteering", o.KeySteering);
@@ -98,7 +98,7 @@ internal sealed class OptionsFile
                 case "keySteering": o.KeySteering = Sensitivity(v, field.Name, o.KeySteering, damage, path, log); break;
                 case "stickSteering": o.StickSteering = Sensitivity(v, field.Name, o.StickSteering, damage, path, log); break;
                 case "fullscreen": o.Fullscreen = Flag(v, field.Name, o.Fullscreen, damage); break;
-                case "antiAliasing": o.AntiAliasing = Flag(v, field.Name, o.AntiAliasing, damage); break;
+                case "antiAliasing": o.AntiAliasing = Flag(v, field.Name, o.AntiAliasing ?? true, damage); break;
                 case "showFrameTime": o.ShowFrameTime = Flag(v, field.Name, o.ShowFrameTime, damage); break;
                 case "frameCap": o.FrameCap = Cap(v, o.FrameCap, damage, path, log); break;
                 case "windowSize": o.Window = Size(v, o.Window, damage, path, log); break;

@@ -5,13 +5,16 @@ using static Raylib_cs.Raylib;
 namespace Swerve.Desktop.Text;
 
 /// <summary>
-/// The game's typeface, loaded once at a size above what the screen needs and scaled down, with the letters that names
-/// and labels use (Latin, Latin-1, Latin Extended-A, Cyrillic). Measures and draws text a letter at a time, so drawing allocates nothing.
+/// The game's typeface, loaded once at a size above what the screen needs and scaled down, with only the letters the game
+/// draws (see <see cref="GlyphSet"/>). Measures and draws text a letter at a time, so drawing allocates nothing.
 /// </summary>
 internal sealed class GameFont : IDisposable
 {
     /// <summary>The pixel size the glyphs are rasterised at.</summary>
     public const int LoadSize = 96;
+
+    /// <summary>The font file shipped beside the game.</summary>
+    public static string FilePath => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
 
     private readonly Font _font;
     private readonly bool _owned;
@@ -22,20 +25,20 @@ internal sealed class GameFont : IDisposable
         _owned = owned;
     }
 
-    /// <summary>Loads the font file at <paramref name="path"/>; if that fails, says so on <paramref name="warnings"/> and uses the built-in font.</summary>
-    public static GameFont Load(string path, TextWriter warnings)
+    /// <summary>Uploads <paramref name="atlas"/>, rasterised from the font file at <paramref name="path"/>; if there is none, says so on <paramref name="warnings"/> and uses the built-in font.</summary>
+    public static GameFont Load(FontAtlas? atlas, string path, TextWriter warnings)
     {
-        if (File.Exists(path))
+        if (atlas != null)
         {
-            var codepoints = Codepoints();
-            var font = LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (IsFontValid(font) && font.GlyphCount > 95)
+            var font = atlas.Font;
+            font.Texture = LoadTextureFromImage(atlas.Image);
+            UnloadImage(atlas.Image);
+            if (IsTextureValid(font.Texture))
             {
-                GenTextureMipmaps(ref font.Texture);
                 SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return new GameFont(font, owned: true);
             }
-            if (IsFontValid(font)) UnloadFont(font);
+            UnloadFont(font);
         }
         warnings.WriteLine($"The font '{path}' could not be loaded; texts use the built-in font, which lacks accented and Cyrillic letters.");
         return new GameFont(GetFontDefault(), owned: false);
@@ -102,21 +105,5 @@ internal sealed class GameFont : IDisposable
             return char.ConvertToUtf32(c, text[i]);
         }
         return c;
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        AddRange(list, 0x20, 0x7E);
-        AddRange(list, 0xA0, 0xFF);
-        AddRange(list, 0x100, 0x17F);
-        AddRange(list, 0x400, 0x45F);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2212, 0x2116 });
-        return list.ToArray();
-    }
-
-    private static void AddRange(List<int> list, int first, int last)
-    {
-        for (int c = first; c <= last; c++) list.Add(c);
     }
 }
