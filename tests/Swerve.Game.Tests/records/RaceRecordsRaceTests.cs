@@ -56,7 +56,13 @@ public sealed class RaceRecordsRaceTests : IDisposable
             string text = Text(rig, "Win Panel");
             Assert.Contains($"Time {RaceResultText.Clock(record.BestTime.Value)}", text);
             Assert.Contains($"Best place {RaceResultText.Place(place)}", text);
-            Assert.True(rig.Host.Get("New Best").ActiveSelf, "a first finish is a new best");
+            var newBest = rig.Host.Get("New Best");
+            Assert.True(newBest.ActiveSelf, "a first finish is a new best");
+            // The gold mark is drawn over the road and the car, so it needs a shade of its own to read.
+            var shade = newBest.GetComponent<Panel>();
+            Assert.NotNull(shade);
+            Assert.True(shade.Color.A >= 0.4f, "the new best mark stands on a dark shade");
+            Assert.Equal(RaceResultText.NewBest, newBest.GetComponentInChildren<TextWidget>()!.Text);
             // The leaderboard rows are still the race's own: the player's row reads "You" in the player's place.
             Assert.Equal("You", rig.Hud._playersNicknames[place - 1].Text);
         }

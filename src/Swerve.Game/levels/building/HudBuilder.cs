@@ -72,7 +72,9 @@ internal static class HudBuilder
         var results = HudWidgets.Panel(world, "Results", win, new Vector2(0f, 320f), new Vector2(820f, 140f), HudWidgets.Shade);
         var finishResult = HudWidgets.Text(world, "Result Text", results, Vector2.Zero, "", 46f, Color.White, width: 800f);
         finishResult.Height = 120f;
-        var newBest = HudWidgets.Text(world, "New Best", win, new Vector2(0f, 215f), RaceResultText.NewBest, 44f, Gold, width: 600f).GameObject;
+        // The mark stands on a shade of its own, so it reads over the road and the car behind it.
+        var newBest = HudWidgets.Panel(world, "New Best", win, new Vector2(0f, 215f), new Vector2(320f, 60f), HudWidgets.Shade);
+        HudWidgets.Text(world, "New Best Text", newBest, Vector2.Zero, RaceResultText.NewBest, 44f, Gold, width: 300f);
         newBest.SetActive(false);
 
         // The end-of-race panels wait out of sight until the race ends.
