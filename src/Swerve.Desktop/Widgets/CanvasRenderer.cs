@@ -88,9 +88,14 @@ internal sealed class CanvasRenderer
         var box = screen.ToScreen(widget.Rect);
         var text = widget.Text.AsSpan();
         int lines = TextLines.Count(text);
+        // A text longer than its box, such as a level number of many digits, is drawn smaller rather than past the box's edges.
+        float widest = 0f;
+        int start = 0;
+        for (int line = 0; line < lines; line++) widest = MathF.Max(widest, _font.Measure(TextLines.Next(text, ref start), size));
+        size = TextFit.Size(size, widest, box.Width);
         float top = box.Y + (box.Height - lines * size) * 0.5f;
         var color = ColorConvert.ToRaylib(widget.Color);
-        int start = 0;
+        start = 0;
         for (int line = 0; line < lines; line++)
         {
             var part = TextLines.Next(text, ref start);
