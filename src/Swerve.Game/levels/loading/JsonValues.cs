@@ -22,8 +22,22 @@ internal static class JsonValues
         _ => "nothing",
     };
 
+    /// <summary>The parsed document, or null with the syntax error reported at the path where the parser stopped.</summary>
+    public static JsonDocument? Parse(string json, JsonDocumentOptions options, LevelErrors log)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, options);
+        }
+        catch (JsonException e)
+        {
+            log.Add(string.IsNullOrEmpty(e.Path) ? "$" : e.Path, SyntaxMessage(e));
+            return null;
+        }
+    }
+
     /// <summary>Where the parser stopped and why, without the parser's own position suffix.</summary>
-    public static string SyntaxMessage(JsonException e)
+    private static string SyntaxMessage(JsonException e)
     {
         string reason = e.Message;
         int cut = reason.IndexOf(" LineNumber:", StringComparison.Ordinal);

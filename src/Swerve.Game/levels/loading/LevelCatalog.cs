@@ -68,16 +68,8 @@ public static partial class LevelCatalog
         string? json = JsonText.Read(path, MaxListBytes, "the list of levels", log);
         if (json == null) return names;
 
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            log.Add(string.IsNullOrEmpty(e.Path) ? "$" : e.Path, JsonValues.SyntaxMessage(e));
-            return names;
-        }
+        var document = JsonValues.Parse(json, default, log);
+        if (document == null) return names;
         using (document)
         {
             var root = ObjectFields.Of(document.RootElement, "$", log);

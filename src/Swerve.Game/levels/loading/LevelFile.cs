@@ -30,16 +30,8 @@ public static class LevelFile
     public static LevelDefinition? Parse(string json, string name, string fileLabel, ICollection<LevelFileError> errors)
     {
         var log = new LevelErrors(fileLabel, errors);
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            log.Add(string.IsNullOrEmpty(e.Path) ? "$" : e.Path, JsonValues.SyntaxMessage(e));
-            return null;
-        }
+        var document = JsonValues.Parse(json, Options, log);
+        if (document == null) return null;
         using (document)
         {
             var root = ObjectFields.Of(document.RootElement, "$", log);
