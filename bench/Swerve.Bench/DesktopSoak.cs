@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
+using Swerve.Game.Levels.Loading;
 
 namespace Swerve.Bench;
 
@@ -60,7 +62,7 @@ internal static class DesktopSoak
     // The desktop game beside this bench's own build, Release first: `dotnet build src/Swerve.Desktop -c Release` makes it.
     private static string DesktopAssembly()
     {
-        string content = Swerve.Game.Levels.Loading.LevelCatalog.FindContentFolder()
+        string content = LevelCatalog.FindContentFolder()
             ?? throw new InvalidOperationException("No content folder with a levels.json above the bench.");
         string root = Path.GetDirectoryName(Path.GetFullPath(content).TrimEnd(Path.DirectorySeparatorChar))!;
         foreach (var configuration in new[] { "Release", "Debug" })
@@ -138,7 +140,7 @@ internal static class DesktopSoak
             while (reader.ReadLine() is string line)
             {
                 if (!line.Contains("\"event\":\"gameStarted\"", StringComparison.Ordinal) || !line.EndsWith('}')) continue;
-                using var document = System.Text.Json.JsonDocument.Parse(line);
+                using var document = JsonDocument.Parse(line);
                 levels.Add(document.RootElement.TryGetProperty("level", out var level) && level.TryGetInt32(out int value) ? value : 1);
             }
         }

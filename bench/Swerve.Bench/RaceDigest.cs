@@ -6,6 +6,7 @@ using Swerve.Game.Autoplay;
 using Swerve.Game.Car;
 using Swerve.Game.Flow;
 using Swerve.Game.Levels;
+using Swerve.Game.Levels.Loading;
 using Swerve.Game.Services;
 
 namespace Swerve.Bench;
@@ -40,10 +41,10 @@ internal static class RaceDigest
     /// <summary>The game's shipped levels, found above the working folder or the bench.</summary>
     public static IReadOnlyList<LevelDefinition> GameLevels()
     {
-        string content = Swerve.Game.Levels.Loading.LevelCatalog.FindContentFolder()
-            ?? Swerve.Game.Levels.Loading.LevelCatalog.FindContentFolder(Environment.CurrentDirectory)
+        string content = LevelCatalog.FindContentFolder()
+            ?? LevelCatalog.FindContentFolder(Environment.CurrentDirectory)
             ?? throw new InvalidOperationException("No content folder with a levels.json above the bench.");
-        return Swerve.Game.Levels.Loading.LevelCatalog.Load(content);
+        return LevelCatalog.Load(content);
     }
 
     /// <summary>Boots a fresh game at stored level <paramref name="level"/> and races it; the line says how it went.</summary>
