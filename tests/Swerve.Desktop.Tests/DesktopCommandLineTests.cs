@@ -24,6 +24,7 @@ public sealed class DesktopCommandLineTests
     /// <summary>Each bad value: the option, the value, and the words of the one line that must name the option and what it takes.</summary>
     [Theory]
     [InlineData("--window", "wide", "--window expects WIDTHxHEIGHT")]
+    [InlineData("--shadows", "soft", "--shadows expects on, blob or off, not 'soft'")]
     [InlineData("--window", "100x960", "a width from 270 to 8192 and a height from 480 to 8192")]
     [InlineData("--window", "269x480", "a width from 270")]
     [InlineData("--window", "270x479", "a height from 480")]

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Swerve.Desktop.Input;
 using Swerve.Desktop.Options;
+using Swerve.Desktop.Rendering;
 using Swerve.Engine.Diagnostics;
 
 namespace Swerve.Desktop.Tests;
@@ -35,6 +36,7 @@ public sealed class OptionsFileTests : IDisposable
         options.ShowFrameTime = true;
         options.KeySteering = 150;
         options.StickSteering = 50;
+        options.Shadows = ShadowQuality.Blob;
         options.Keys.Bind(GameAction.SteerLeft, 0, KeyboardKey.J);
         options.Keys.Bind(GameAction.Pause, 1, KeyboardKey.Q);
         Assert.True(file.Save(options));
@@ -46,6 +48,7 @@ public sealed class OptionsFileTests : IDisposable
             (again.MasterVolume, again.EffectsVolume, again.EngineVolume, again.Fullscreen, again.Window, again.AntiAliasing, again.FrameCap,
                 again.ShowFrameTime, again.KeySteering, again.StickSteering));
         Assert.Equal(options.Keys, again.Keys);
+        Assert.Equal(ShadowQuality.Blob, again.Shadows);
         Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Debug);
         Assert.Equal(Settings, File.ReadAllText(SettingsPath));
     }
@@ -58,6 +61,7 @@ public sealed class OptionsFileTests : IDisposable
         { "truncated", "{\"masterVolume\": 40, \"fullscr", 100, false, "not valid JSON", true },
         { "not an object", "\"loud\"", 100, false, "where an object of fields belongs", true },
         { "wrong type", "{\"masterVolume\": 40, \"fullscreen\": \"yes\"}", 40, false, "\"fullscreen\"", true },
+        { "unknown shadow setting", "{\"masterVolume\": 40, \"shadows\": \"soft\"}", 40, false, "\"shadows\"", true },
         { "wrong type of a key list", "{\"masterVolume\": 40, \"keys\": {\"pause\": 5}}", 40, false, "\"keys.pause\"", true },
         { "out of range", "{\"masterVolume\": 140, \"fullscreen\": true}", 100, true, "\"masterVolume\"", false },
         { "below range", "{\"masterVolume\": -5, \"fullscreen\": true}", 0, true, "\"masterVolume\"", false },

@@ -41,6 +41,9 @@ internal sealed class DesktopGame : IDisposable
     private bool _screenshotTried;
     private bool _screenshotWritten;
 
+    private bool _countDrawing;
+    private long _drawingAllocated;
+
     public DesktopGame(DesktopOptions options, World world, AudioOutput audio, ScreenShake shake, OptionsKeeper keeper, FontAtlas? font)
     {
         _options = options;
@@ -51,7 +54,7 @@ internal sealed class DesktopGame : IDisposable
         _shake = shake;
         _font = GameFont.Load(font, GameFont.FilePath, Console.Error);
         _textures = new TextureCache(Path.Combine(AppContext.BaseDirectory, "content"), world.Log);
-        _scene = new SceneRenderer(_textures, _font, shake);
+        _scene = new SceneRenderer(_textures, _font, shake, options.Shadows ?? keeper.Current.Shadows);
         _canvas = new CanvasRenderer(_font, _textures);
         if (options.Bench) _frameTimes = new FrameTimes(options.Frames ?? 600);
     }
@@ -70,7 +73,11 @@ internal sealed class DesktopGame : IDisposable
             long now = Stopwatch.GetTimestamp();
             if (frame > 0) _frameTimes?.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
-            if (frame == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            if (frame == FrameTimes.WarmUpFrames)
+            {
+                allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+                _countDrawing = true;
+            }
             frame++;
             CrashTrigger.FireIfDue(_crashTest, _world, frame);
             bool lastFrame = _options.Frames is int frames && frame >= frames;
@@ -84,7 +91,11 @@ internal sealed class DesktopGame : IDisposable
         if (_frameTimes != null)
         {
             Console.WriteLine(_frameTimes.Report());
-            if (frame > FrameTimes.WarmUpFrames) Console.WriteLine($"Managed allocation after the warm-up: {allocated} bytes over {frame - FrameTimes.WarmUpFrames} frames.");
+            if (frame > FrameTimes.WarmUpFrames)
+            {
+                Console.WriteLine($"Managed allocation after the warm-up: {allocated} bytes over {frame - FrameTimes.WarmUpFrames} frames.");
+                Console.WriteLine($"Managed allocation in drawing after the warm-up: {_drawingAllocated} bytes over {frame - FrameTimes.WarmUpFrames} frames.");
+            }
         }
         return _options.ScreenshotPath != null && !_screenshotWritten ? 1 : 0;
     }
@@ -135,11 +146,13 @@ internal sealed class DesktopGame : IDisposable
         // Anchored widgets lie where the screen drawn on now puts them, even when a paused frame was resized.
         DesktopInput.FeedScreen(_world, width, height);
         BeginDrawing();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _scene.Draw(_world, width, height);
         _canvas.Draw(_world, width, height);
         if (!_gate.Menu.IsOpen) _canvas.DrawFocus(_world, width, height);
         if (_keeper.Current.ShowFrameTime) _frameTimeLabel.Draw(_font, GetFrameTime(), height);
         _gate.Menu.Draw(_font, width, height);
+        if (_countDrawing) _drawingAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         if (capture && _options.ScreenshotPath != null)
         {
             _screenshotTried = true;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Swerve.Desktop.Rendering;
 using Swerve.Engine.Storage;
 using Swerve.Game.Hud;
 
@@ -86,9 +87,16 @@ internal static class DesktopCommand
             CustomParser = ParseFrameTime,
         };
 
+        var shadows = new Option<ShadowQuality?>("--shadows")
+        {
+            Description = "Shadows of the sun for this run: on (soft shadows of everything), blob (a soft patch under cars and items only, for slow machines) or off. Default: the \"shadows\" of options.json, on unless changed.",
+            HelpName = "on|blob|off",
+            CustomParser = ParseShadows,
+        };
+
         var root = new RootCommand("Swerve: a 3D arcade car race.\n\nControls:\n  " + string.Join("\n  ", ControlHints.Lines))
         {
-            level, dataDir, content, seed, autoplay, watch, frames, screenshot, window, mute, bench, frameTime, antiAliasing,
+            level, dataDir, content, seed, autoplay, watch, frames, screenshot, window, mute, bench, frameTime, antiAliasing, shadows,
         };
         root.SetAction(parsed => run(new DesktopOptions
         {
@@ -105,6 +113,7 @@ internal static class DesktopCommand
             Bench = parsed.GetValue(bench),
             FrameTime = parsed.GetValue(frameTime),
             AntiAliasing = parsed.GetValue(antiAliasing) is string smooth ? smooth == "on" : null,
+            Shadows = parsed.GetValue(shadows),
         }));
         return root;
     }
@@ -122,6 +131,19 @@ internal static class DesktopCommand
     {
         if (WindowSize.TryParse(Token(result), out var size, out var error)) return size;
         result.AddError(error);
+        return null;
+    }
+
+    private static ShadowQuality? ParseShadows(ArgumentResult result)
+    {
+        string text = Token(result);
+        switch (text)
+        {
+            case "on": return ShadowQuality.On;
+            case "blob": return ShadowQuality.Blob;
+            case "off": return ShadowQuality.Off;
+        }
+        result.AddError($"{OptionName(result)} expects on, blob or off, not '{text}'.");
         return null;
     }
 

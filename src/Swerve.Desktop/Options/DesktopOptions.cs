@@ -1,3 +1,5 @@
+using Swerve.Desktop.Rendering;
+
 namespace Swerve.Desktop.Options;
 
 /// <summary>How this run of the desktop game was asked to start, as read from the command line.</summary>
@@ -40,4 +42,7 @@ internal sealed record DesktopOptions
 
     /// <summary>4× multisampling on or off for this run only; null takes the options' choice.</summary>
     public bool? AntiAliasing { get; init; }
+
+    /// <summary>How the sun's shadows are drawn, overriding options.json; null keeps the player's option.</summary>
+    public ShadowQuality? Shadows { get; init; }
 }

@@ -1,8 +1,9 @@
 using Swerve.Desktop.Input;
+using Swerve.Desktop.Rendering;
 
 namespace Swerve.Desktop.Options;
 
-/// <summary>The player's options, as kept in options.json: sound, window, frames, keys and steering.</summary>
+/// <summary>The player's options, as kept in options.json: sound, window, frames, keys, steering and shadows.</summary>
 internal sealed class GameOptions
 {
     /// <summary>Volumes move in steps of this many percent.</summary>
@@ -48,6 +49,9 @@ internal sealed class GameOptions
     public int StickSteering { get; set; } = 100;
 
     public KeyBindings Keys { get; set; } = new();
+
+    /// <summary>How the sun's shadows are drawn; blobs or none for slow machines.</summary>
+    public ShadowQuality Shadows { get; set; } = ShadowQuality.On;
 
     public GameOptions Copy()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Raylib_cs;
 using Swerve.Desktop.Input;
+using Swerve.Desktop.Rendering;
 using Swerve.Engine.Diagnostics;
 using Swerve.Engine.Storage;
 
@@ -19,6 +20,9 @@ internal sealed class OptionsFile
     public const long MaxBytes = 64 * 1024;
 
     private const string Label = "Options";
+
+    // In the order of ShadowQuality's members.
+    private static readonly string[] ShadowNames = ["on", "blob", "off"];
 
     private readonly SafeFile? _file;
 
@@ -71,6 +75,7 @@ internal sealed class OptionsFile
         json.WriteBoolean("showFrameTime", o.ShowFrameTime);
         json.WriteNumber("keySteering", o.KeySteering);
         json.WriteNumber("stickSteering", o.StickSteering);
+        json.WriteString("shadows", ShadowNames[(int)o.Shadows]);
         json.WriteStartObject("keys");
         foreach (var action in KeyBindings.Actions)
         {
@@ -103,6 +108,7 @@ internal sealed class OptionsFile
                 case "frameCap": o.FrameCap = Cap(v, o.FrameCap, damage, path, log); break;
                 case "windowSize": o.Window = Size(v, o.Window, damage, path, log); break;
                 case "keys": ReadKeys(v, o.Keys, damage, path, log); break;
+                case "shadows": o.Shadows = Shadows(v, o.Shadows, damage); break;
                 default:
                     log.Warning($"Options file '{path}' has the field \"{field.Name}\", which the game does not know; it is left out.");
                     break;
@@ -153,6 +159,14 @@ internal sealed class OptionsFile
         }
         if (nearest != number) log.Warning($"Options file '{path}': \"frameCap\" is {v.GetRawText()}, not one of 60, 120, 144 or 0 (off); using {nearest}.");
         return nearest;
+    }
+
+    private static ShadowQuality Shadows(JsonElement v, ShadowQuality fallback, List<string> damage)
+    {
+        int at = v.ValueKind == JsonValueKind.String ? Array.IndexOf(ShadowNames, v.GetString()) : -1;
+        if (at >= 0) return (ShadowQuality)at;
+        damage.Add($"holds {Shown(v)} for \"shadows\", where \"on\", \"blob\" or \"off\" belongs");
+        return fallback;
     }
 
     private static WindowSize Size(JsonElement v, WindowSize fallback, List<string> damage, string path, Log log)

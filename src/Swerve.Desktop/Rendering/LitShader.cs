@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop.Rendering;
 
-/// <summary>Our one lighting shader: a sun, sky-and-ground ambient light and distance fog over a colour and texture.</summary>
+/// <summary>Our one lighting shader: a sun with soft shadows, sky-and-ground ambient light and distance fog over a colour and texture.</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string Vertex = """
@@ -38,15 +38,52 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform mat4 lightViewProjection;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
+        uniform int shadowsOn;
         out vec4 finalColor;
+
+        // The share of sunlight reaching this point: a three-texel box of depth tests, weighted by where the point falls
+        // between texels, so shadow edges fade smoothly instead of in steps.
+        float sunlit(vec3 n, vec3 toSun)
+        {
+            if (shadowsOn == 0) return 1.0;
+            // Testing a point pushed a little off the surface keeps faces from shadowing themselves.
+            vec4 p = lightViewProjection * vec4(fragPosition + n * 0.06, 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float depth = c.z - 0.0004 - 0.0012 * (1.0 - max(dot(n, toSun), 0.0));
+            vec2 t = c.xy / shadowTexel - 0.5;
+            vec2 cell = floor(t);
+            vec2 f = t - cell;
+            float lit = 0.0;
+            for (int y = 0; y < 4; y++)
+            {
+                float wy = y == 0 ? 1.0 - f.y : (y == 3 ? f.y : 1.0);
+                for (int x = 0; x < 4; x++)
+                {
+                    float wx = x == 0 ? 1.0 - f.x : (x == 3 ? f.x : 1.0);
+                    float nearest = texture(shadowMap, (cell + vec2(x - 1, y - 1) + 0.5) * shadowTexel).r;
+                    lit += (depth > nearest ? 0.0 : 1.0) * wx * wy;
+                }
+            }
+            // Near the edge of the map the shadows fade out rather than stop at a line.
+            vec2 edge = min(c.xy, 1.0 - c.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            return mix(1.0, lit / 9.0, fade);
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            float sun = max(dot(n, -sunDirection), 0.0);
+            float sun = max(dot(n, -sunDirection), 0.0) * sunlit(n, -sunDirection);
             float sky = 0.5 + 0.5 * n.y;
-            vec3 light = vec3(0.32 + 0.14 * sky) + vec3(1.0, 0.97, 0.9) * (0.62 * sun);
+            vec3 light = ambientColor * (0.7 + 0.3 * sky) + sunColor * sun;
             vec3 lit = base.rgb * light;
             float distance = length(viewPosition - fragPosition);
             float fog = 1.0 - exp(-pow(distance * fogDensity, 2.0));
@@ -58,6 +95,15 @@ internal sealed class LitShader : IDisposable
     private readonly int _viewLoc;
     private readonly int _fogColorLoc;
     private readonly int _fogDensityLoc;
+    private readonly int _sunColorLoc;
+    private readonly int _ambientLoc;
+    private readonly int _lightLoc;
+    private readonly int _shadowMapLoc;
+    private readonly int _shadowTexelLoc;
+    private readonly int _shadowsOnLoc;
+
+    // A texture unit the materials never use, kept for the shadow map.
+    private const int ShadowSlot = 5;
 
     public LitShader()
     {
@@ -67,6 +113,42 @@ internal sealed class LitShader : IDisposable
         _viewLoc = GetShaderLocation(Shader, "viewPosition");
         _fogColorLoc = GetShaderLocation(Shader, "fogColor");
         _fogDensityLoc = GetShaderLocation(Shader, "fogDensity");
+        _sunColorLoc = GetShaderLocation(Shader, "sunColor");
+        _ambientLoc = GetShaderLocation(Shader, "ambientColor");
+        _lightLoc = GetShaderLocation(Shader, "lightViewProjection");
+        _shadowMapLoc = GetShaderLocation(Shader, "shadowMap");
+        _shadowTexelLoc = GetShaderLocation(Shader, "shadowTexel");
+        _shadowsOnLoc = GetShaderLocation(Shader, "shadowsOn");
+        SetShaderValue(Shader, _shadowMapLoc, ShadowSlot, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, _shadowsOnLoc, 0, ShaderUniformDataType.Int);
+        SetLight(new Vector3(0.62f, 0.6f, 0.56f), new Vector3(0.4f, 0.4f, 0.42f));
+    }
+
+    /// <summary>The colours of the sunlight and of the light the sky and ground scatter everywhere.</summary>
+    public void SetLight(Vector3 sun, Vector3 ambient)
+    {
+        SetShaderValue(Shader, _sunColorLoc, sun, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _ambientLoc, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Lets the shader test its points against <paramref name="map"/>'s depths from here on, until <see cref="EndShadows"/>.</summary>
+    public void BeginShadows(ShadowMap map)
+    {
+        SetShaderValueMatrix(Shader, _lightLoc, map.LightViewProjection);
+        SetShaderValue(Shader, _shadowTexelLoc, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _shadowsOnLoc, 1, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(map.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Unbinds the shadow map, so the next frame may draw into it.</summary>
+    public void EndShadows()
+    {
+        SetShaderValue(Shader, _shadowsOnLoc, 0, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     public Shader Shader { get; }

@@ -66,7 +66,7 @@ internal sealed class MeshPass : IDisposable
         DrawMesh(gpu.Mesh, _material, RaylibSpace.Model(localToWorld));
     }
 
-    private static float MaxScale(Matrix4x4 m)
+    internal static float MaxScale(Matrix4x4 m)
     {
         float x = new Vector3(m.M11, m.M12, m.M13).Length();
         float y = new Vector3(m.M21, m.M22, m.M23).Length();

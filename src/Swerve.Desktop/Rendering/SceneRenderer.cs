@@ -7,12 +7,9 @@ using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop.Rendering;
 
-/// <summary>Draws what the world's active camera sees: the sky, the meshes, the particles, then the flags and floating labels over them.</summary>
+/// <summary>Draws what the world's active camera sees: the sky, the sun's shadow map, the meshes, the particles, then the flags and floating labels over them.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    // The sun stands behind and to the left of a camera that looks along the road, so the cars' backs and tops catch it.
-    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
-
     // Fog thickens with distance until things a little past half the far plane have all but faded into the sky.
     private const float FogReach = 2.5f;
 
@@ -25,11 +22,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BillboardPass _billboardPass;
     private readonly LabelPass _labelPass;
     private readonly ScreenShake _shake;
+    private readonly ShadowMap? _shadowMap;
+    private readonly BlobShadowPass? _blobs;
 
-    public SceneRenderer(TextureCache textures, GameFont font, ScreenShake shake)
+    public SceneRenderer(TextureCache textures, GameFont font, ScreenShake shake, ShadowQuality shadows)
     {
         _textures = textures;
         _shake = shake;
+        if (shadows == ShadowQuality.On) _shadowMap = new ShadowMap(_meshes);
+        if (shadows == ShadowQuality.Blob) _blobs = new BlobShadowPass(_shader, textures);
         _meshPass = new MeshPass(_shader, _meshes, textures);
         _billboardPass = new BillboardPass(textures);
         _labelPass = new LabelPass(font, textures);
@@ -39,15 +40,25 @@ internal sealed class SceneRenderer : IDisposable
     {
         _sweeper.Tick(world, _meshes, _textures);
         var camera = world.ActiveCamera;
-        SkyPainter.Paint(camera?.BackgroundColor ?? SkyPainter.DefaultSky, width, height);
-        if (camera == null) return;
+        if (camera == null)
+        {
+            SkyPainter.Paint(SkyPainter.DefaultSky, width, height);
+            return;
+        }
         var view = _framing.Frame(world, camera, _shake.Offset, width, height);
-        var raylibCamera = RaylibSpace.Camera(view);
         var fog = camera.BackgroundColor;
+        var look = SkyLook.For(fog);
+        SkyPainter.Paint(fog, look, view, width, height, (float)world.Clock.Time);
+        _shadowMap?.Render(world, view, look.SunDirection);
+        var raylibCamera = RaylibSpace.Camera(view);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         BeginMode3D(raylibCamera);
-        _shader.SetFrame(RaylibSpace.Direction(SunDirection), raylibCamera.Position, new Vector3(fog.R, fog.G, fog.B), FogReach / view.Far);
+        _shader.SetFrame(RaylibSpace.Direction(look.SunDirection), raylibCamera.Position, new Vector3(fog.R, fog.G, fog.B), FogReach / view.Far);
+        _shader.SetLight(look.SunColor, look.Ambient);
+        if (_shadowMap != null) _shader.BeginShadows(_shadowMap);
         _meshPass.Draw(world, view);
+        if (_shadowMap != null) _shader.EndShadows();
+        _blobs?.Draw(world, view);
         _billboardPass.Draw(world, view, raylibCamera);
         EndMode3D();
         _labelPass.Draw(world, view, _framing.Subject, width, height);
@@ -56,6 +67,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshPass.Dispose();
+        _shadowMap?.Dispose();
+        _blobs?.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

@@ -44,6 +44,32 @@ public class CarStyleTests
         Assert.Equal(CarStyles.All.Length, seen.Count);
     }
 
+    [Fact]
+    public void Wheels_roll_at_the_cars_speed_and_the_front_ones_steer_towards_its_sideways_motion()
+    {
+        var rig = new GameRig(1, SettingsStore.InMemory(), ShippedLevels.All);
+        Assert.True(rig.AutoplayUntil(() => rig.Controller.IsGame, 20f), "the race should start");
+        rig.StepSeconds(1f);
+        var wheels = rig.Player._wheels;
+        var before = wheels[3].LocalRotation;
+        rig.Step(1);
+        float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(System.Numerics.Quaternion.Dot(before, wheels[3].LocalRotation)), 0f, 1f)) * 180f / MathF.PI;
+        float expected = rig.Player._maxSpeed / 0.35f * (180f / MathF.PI) * GameRig.Frame;
+        Assert.InRange(turned, expected * 0.5f, expected * 1.5f);
+
+        var steering = wheels[0].Parent!;
+        Assert.Equal("Steering", steering.Name);
+        var model = rig.Player._carModel;
+        for (int i = 0; i < 20; i++)
+        {
+            model.LocalPosition += new System.Numerics.Vector3(0.06f, 0f, 0f);
+            rig.Step(1);
+        }
+        float yaw = steering.LocalEulerAngles.Y;
+        // The looks face backwards inside the car's pivots, so moving the car model right reads as a turn either way; it must turn clearly.
+        Assert.True(MathF.Abs(yaw > 180f ? yaw - 360f : yaw) > 5f, $"the front wheels should turn as the car slides sideways, but stand at {yaw:0.0} degrees");
+    }
+
     // A pickup alone carries a tailgate, a coupé alone a spoiler; a car with four wheels and neither is a hatchback.
     private static CarStyle StyleOf(Engine.Scene.GameObject car)
     {
