@@ -7,6 +7,27 @@ namespace Swerve.Desktop.Rendering;
 /// <summary>Our one lighting shader: a sun with soft shadows, sky-and-ground ambient light and distance fog over a colour and texture.</summary>
 internal sealed class LitShader : IDisposable
 {
+    // The instanced form takes each copy's model matrix from a per-instance attribute, with the view and projection alone in mvp.
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -105,10 +126,12 @@ internal sealed class LitShader : IDisposable
     // A texture unit the materials never use, kept for the shadow map.
     private const int ShadowSlot = 5;
 
-    public LitShader()
+    /// <summary>The shader for one mesh a draw, or with <paramref name="instanced"/> for many copies of one mesh a draw.</summary>
+    public unsafe LitShader(bool instanced = false)
     {
-        Shader = LoadShaderFromMemory(Vertex, Fragment);
+        Shader = LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, Fragment);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile on this graphics driver.");
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
         _sunLoc = GetShaderLocation(Shader, "sunDirection");
         _viewLoc = GetShaderLocation(Shader, "viewPosition");
         _fogColorLoc = GetShaderLocation(Shader, "fogColor");

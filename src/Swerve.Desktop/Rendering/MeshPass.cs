@@ -16,11 +16,13 @@ internal sealed class MeshPass : IDisposable
     private readonly TextureCache _textures;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<MeshRenderer> _seeThrough = new();
+    private readonly InstancedPass _instanced;
     private Material _material;
 
-    public MeshPass(LitShader shader, MeshCache meshes, TextureCache textures)
+    public MeshPass(LitShader shader, LitShader instancedShader, MeshCache meshes, TextureCache textures)
     {
         _meshes = meshes;
+        _instanced = new InstancedPass(instancedShader, meshes, textures);
         _textures = textures;
         _material = LoadMaterialDefault();
         _material.Shader = shader.Shader;
@@ -30,12 +32,14 @@ internal sealed class MeshPass : IDisposable
     {
         _renderers.Clear();
         world.FindComponents(_renderers);
+        _instanced.Count(_renderers);
         for (int i = 0; i < _renderers.Count; i++)
         {
             var renderer = _renderers[i];
             if (renderer.Color.A < 0.999f) _seeThrough.Add(renderer);
             else DrawOne(world, renderer, view);
         }
+        _instanced.Flush();
         for (int i = 0; i < _seeThrough.Count; i++) DrawOne(world, _seeThrough[i], view);
         _seeThrough.Clear();
         _renderers.Clear();
@@ -44,6 +48,7 @@ internal sealed class MeshPass : IDisposable
 
     public unsafe void Dispose()
     {
+        _instanced.Dispose();
         // The shader and the textures belong to others; give the material back its defaults so unloading it frees only its own maps.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
@@ -59,6 +64,7 @@ internal sealed class MeshPass : IDisposable
         var centre = Vector3.Transform(gpu.BoundsCentre, localToWorld);
         float scale = MaxScale(localToWorld);
         if (!view.MaySee(centre, gpu.BoundsRadius * scale)) return;
+        if (_instanced.TryTake(renderer, gpu, localToWorld)) return;
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         map.Texture = renderer.Texture != null ? _textures.Get(renderer.Texture, repeat: true) : _textures.White;
         map.Color = ColorConvert.ToRaylib(renderer.Color);

@@ -14,6 +14,7 @@ internal sealed class SceneRenderer : IDisposable
     private const float FogReach = 2.5f;
 
     private readonly LitShader _shader = new();
+    private readonly LitShader _instancedShader = new(instanced: true);
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
     private readonly AssetSweeper _sweeper = new();
@@ -24,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ScreenShake _shake;
     private readonly ShadowMap? _shadowMap;
     private readonly BlobShadowPass? _blobs;
+    private readonly SpeedEffects _speed;
 
     public SceneRenderer(TextureCache textures, GameFont font, ScreenShake shake, ShadowQuality shadows)
     {
@@ -31,8 +33,9 @@ internal sealed class SceneRenderer : IDisposable
         _shake = shake;
         if (shadows == ShadowQuality.On) _shadowMap = new ShadowMap(_meshes);
         if (shadows == ShadowQuality.Blob) _blobs = new BlobShadowPass(_shader, textures);
-        _meshPass = new MeshPass(_shader, _meshes, textures);
+        _meshPass = new MeshPass(_shader, _instancedShader, _meshes, textures);
         _billboardPass = new BillboardPass(textures);
+        _speed = new SpeedEffects(_shader, textures);
         _labelPass = new LabelPass(font, textures);
     }
 
@@ -55,12 +58,25 @@ internal sealed class SceneRenderer : IDisposable
         BeginMode3D(raylibCamera);
         _shader.SetFrame(RaylibSpace.Direction(look.SunDirection), raylibCamera.Position, new Vector3(fog.R, fog.G, fog.B), FogReach / view.Far);
         _shader.SetLight(look.SunColor, look.Ambient);
-        if (_shadowMap != null) _shader.BeginShadows(_shadowMap);
+        _instancedShader.SetFrame(RaylibSpace.Direction(look.SunDirection), raylibCamera.Position, new Vector3(fog.R, fog.G, fog.B), FogReach / view.Far);
+        _instancedShader.SetLight(look.SunColor, look.Ambient);
+        if (_shadowMap != null)
+        {
+            _shader.BeginShadows(_shadowMap);
+            _instancedShader.BeginShadows(_shadowMap);
+        }
         _meshPass.Draw(world, view);
-        if (_shadowMap != null) _shader.EndShadows();
+        if (_shadowMap != null)
+        {
+            _shader.EndShadows();
+            _instancedShader.EndShadows();
+        }
         _blobs?.Draw(world, view);
+        _speed.Update(world, (float)world.Clock.Time);
+        _speed.Draw3D(world, view, raylibCamera);
         _billboardPass.Draw(world, view, raylibCamera);
         EndMode3D();
+        _speed.Draw2D(world, width, height);
         _labelPass.Draw(world, view, _framing.Subject, width, height);
     }
 
@@ -69,7 +85,9 @@ internal sealed class SceneRenderer : IDisposable
         _meshPass.Dispose();
         _shadowMap?.Dispose();
         _blobs?.Dispose();
+        _speed.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
+        _instancedShader.Dispose();
     }
 }

@@ -41,6 +41,7 @@ public class LevelSchemaRangeTests
         new("camera", "playAngles[]", -360, 360, false, false, null, null),
         new("scenery", "trees", 0, 500, false, true, 40, l => l.Scenery.Trees),
         new("scenery", "rocks", 0, 500, false, true, 10, l => l.Scenery.Rocks),
+        new("scenery", "posts", 0, 1000, false, true, 0, l => l.Scenery.Posts),
         new("color", "[]", 0, 1, false, false, null, null),
     ];
 

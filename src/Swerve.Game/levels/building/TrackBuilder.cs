@@ -116,14 +116,26 @@ internal static class TrackBuilder
         // Scenery draws from its own sequence so the race's random draws stay the same whatever stands beside the road.
         var random = new Random(StableHash(level.Name));
         var scenery = world.CreateObject("Scenery");
+        var road = RoadSamples(spline);
+        var kinds = new SceneryMeshes();
         float clear = level.Track.RoadHalfWidth + 3f;
-        for (int i = 0; i < level.Scenery.Trees; i++) PlantTree(world, scenery, random, Beside(spline, random, clear, 18f), level.Scenery);
+        for (int i = 0; i < level.Scenery.Trees; i++) PlantTree(world, scenery, random, Beside(spline, road, random, clear, 18f), level.Scenery, kinds);
         for (int i = 0; i < level.Scenery.Rocks; i++)
         {
             var rock = world.CreateObject("Rock", scenery);
-            rock.Position = Beside(spline, random, clear, 10f);
+            rock.Position = Beside(spline, road, random, clear, 10f);
             rock.LocalScale = new Vector3(1f + (float)random.NextDouble(), 0.6f + (float)random.NextDouble() * 0.5f, 1f + (float)random.NextDouble());
-            Parts.Paint(rock, MeshBuilder.Sphere(0.8f, 10, 6), level.Scenery.RockColor.ToColor());
+            Parts.Paint(rock, kinds.Rock, level.Scenery.RockColor.ToColor());
+        }
+        // Posts stand in a row just off each kerb, evenly along the road.
+        int perSide = (level.Scenery.Posts + 1) / 2;
+        for (int i = 0; i < level.Scenery.Posts; i++)
+        {
+            float t = (i / 2 + 0.5f) / perSide;
+            float side = i % 2 == 0 ? -1f : 1f;
+            var post = world.CreateObject("Post", scenery);
+            post.Position = spline.GetPoint(t) + Across(spline, t) * (side * (level.Track.RoadHalfWidth + 1.6f)) + new Vector3(0f, 0.4f, 0f);
+            Parts.Paint(post, kinds.Post, level.Scenery.PostColor.ToColor());
         }
         if (spline.Loop) return;
         // The road past the finish gets trees as thick as along the track; drawn last, they change nothing beside the track.
@@ -135,21 +147,46 @@ internal static class TrackBuilder
         {
             float side = random.Next(2) == 0 ? -1f : 1f;
             var at = end + along * ((float)random.NextDouble() * RoadWithRunOut.Length) + across * (side * (clear + (float)random.NextDouble() * 18f));
-            PlantTree(world, scenery, random, at - new Vector3(0f, 0.05f, 0f), level.Scenery);
+            PlantTree(world, scenery, random, at - new Vector3(0f, 0.05f, 0f), level.Scenery, kinds);
         }
     }
 
-    private static void PlantTree(World world, GameObject scenery, Random random, Vector3 at, SceneryDefinition looks)
+    private static void PlantTree(World world, GameObject scenery, Random random, Vector3 at, SceneryDefinition looks, SceneryMeshes kinds)
     {
         var tree = world.CreateObject("Tree", scenery);
         tree.Position = at;
         float height = 2.5f + (float)random.NextDouble() * 2.5f;
         var trunk = world.CreateObject("Trunk", tree);
         trunk.LocalPosition = new Vector3(0f, height * 0.25f, 0f);
-        Parts.Paint(trunk, MeshBuilder.Cylinder(0.25f, height * 0.5f, 8), new Color(0.45f, 0.3f, 0.18f));
+        trunk.LocalScale = new Vector3(1f, height * 0.5f, 1f);
+        Parts.Paint(trunk, kinds.Trunk, new Color(0.45f, 0.3f, 0.18f));
         var crown = world.CreateObject("Crown", tree);
         crown.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
-        Parts.Paint(crown, MeshBuilder.Cone(1.2f + (float)random.NextDouble(), height, 10), looks.TreeColor.ToColor());
+        float radius = 1.2f + (float)random.NextDouble();
+        crown.LocalScale = new Vector3(radius, height, radius);
+        Parts.Paint(crown, kinds.Crown, looks.TreeColor.ToColor());
+    }
+
+    private static Vector3[] RoadSamples(Spline spline)
+    {
+        var samples = new Vector3[400];
+        for (int i = 0; i < samples.Length; i++) samples[i] = spline.GetPoint(i / (samples.Length - 1f));
+        return samples;
+    }
+
+    // The level sideways direction of the road at t.
+    private static Vector3 Across(Spline spline, float t)
+    {
+        var d = spline.GetDirection(t);
+        var flat = new Vector3(d.Z, 0f, -d.X);
+        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.UnitX;
+    }
+
+    private static float DistanceToRoad(Vector3[] road, Vector3 place)
+    {
+        float nearest = float.MaxValue;
+        foreach (var p in road) nearest = MathF.Min(nearest, new Vector2(p.X - place.X, p.Z - place.Z).Length());
+        return nearest;
     }
 
     private static float TrackLength(Spline spline)
@@ -166,12 +203,18 @@ internal static class TrackBuilder
         return length;
     }
 
-    private static Vector3 Beside(Spline spline, Random random, float clear, float spread)
+    // A place beside the road, measured square to it; a place that a bend of the road comes near elsewhere is drawn again.
+    private static Vector3 Beside(Spline spline, Vector3[] road, Random random, float clear, float spread)
     {
-        float t = (float)random.NextDouble();
-        float side = random.Next(2) == 0 ? -1f : 1f;
-        var p = spline.GetPoint(t);
-        return p + new Vector3(side * (clear + (float)random.NextDouble() * spread), -0.05f, 0f);
+        var place = Vector3.Zero;
+        for (int attempt = 0; attempt < 6; attempt++)
+        {
+            float t = (float)random.NextDouble();
+            float side = random.Next(2) == 0 ? -1f : 1f;
+            place = spline.GetPoint(t) + Across(spline, t) * (side * (clear + (float)random.NextDouble() * spread)) + new Vector3(0f, -0.05f, 0f);
+            if (DistanceToRoad(road, place) >= clear - 0.5f) return place;
+        }
+        return place;
     }
 
     private static int StableHash(string text)

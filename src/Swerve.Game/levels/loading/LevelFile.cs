@@ -280,6 +280,8 @@ public static class LevelFile
         scenery.Rocks = o.Whole("rocks", scenery.Rocks, 0, 500);
         scenery.TreeColor = o.Color("treeColor", scenery.TreeColor);
         scenery.RockColor = o.Color("rockColor", scenery.RockColor);
+        scenery.Posts = o.Whole("posts", scenery.Posts, 0, 1000);
+        scenery.PostColor = o.Color("postColor", scenery.PostColor);
         o.RejectUnknown();
         return scenery;
     }
