@@ -5,8 +5,8 @@ public sealed class LooksWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "swerve-looks-" + Guid.NewGuid().ToString("N"));
 
-    // On the start line, in the countdown: the sun from the left throws the player's car's shadow onto the road at its right.
-    private static readonly PixelRegion BesideTheCar = new("road right of the car", 0.74f, 0.63f, 0.84f, 0.76f);
+    // On the start line, in the countdown: the sun from behind and to the left throws the player's car's shadow onto the road past its right rear wheel.
+    private static readonly PixelRegion BesideTheCar = new("road right of the car", 0.8f, 0.73f, 0.85f, 0.77f);
 
     public void Dispose()
     {

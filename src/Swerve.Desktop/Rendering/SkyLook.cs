@@ -43,11 +43,11 @@ internal readonly struct SkyLook
 
     public static SkyLook For(EngineColor sky) => TimeOf(sky) switch
     {
-        SkyTime.Night => new SkyLook(SkyTime.Night, new Vector3(0.45f, -0.8f, 0.3f), new Vector3(0.4f, 0.45f, 0.6f), new Vector3(0.42f, 0.42f, 0.5f),
+        SkyTime.Night => new SkyLook(SkyTime.Night, new Vector3(0.45f, -0.8f, 0.45f), new Vector3(0.4f, 0.45f, 0.6f), new Vector3(0.5f, 0.5f, 0.58f),
             new EngineColor(0.92f, 0.93f, 0.85f), Mix(sky, new EngineColor(0.05f, 0.05f, 0.1f), 0.55f)),
-        SkyTime.Dusk => new SkyLook(SkyTime.Dusk, new Vector3(0.75f, -0.5f, 0.35f), new Vector3(0.75f, 0.55f, 0.4f), new Vector3(0.38f, 0.34f, 0.36f),
+        SkyTime.Dusk => new SkyLook(SkyTime.Dusk, new Vector3(0.75f, -0.5f, 0.5f), new Vector3(0.75f, 0.55f, 0.4f), new Vector3(0.4f, 0.36f, 0.38f),
             new EngineColor(1f, 0.72f, 0.35f), Mix(sky, new EngineColor(0.15f, 0.08f, 0.1f), 0.5f)),
-        _ => new SkyLook(SkyTime.Day, new Vector3(0.5f, -0.85f, 0.3f), new Vector3(0.66f, 0.63f, 0.58f), new Vector3(0.4f, 0.41f, 0.44f),
+        _ => new SkyLook(SkyTime.Day, new Vector3(0.45f, -0.85f, 0.45f), new Vector3(0.66f, 0.63f, 0.58f), new Vector3(0.44f, 0.45f, 0.48f),
             new EngineColor(1f, 0.98f, 0.86f), Mix(sky, new EngineColor(0.2f, 0.32f, 0.3f), 0.45f)),
     };
 
