@@ -76,7 +76,7 @@ internal sealed class SceneRenderer : IDisposable
         _speed.Draw3D(world, view, raylibCamera);
         _billboardPass.Draw(world, view, raylibCamera);
         EndMode3D();
-        _speed.Draw2D(world, width, height);
+        _speed.Draw2D(world, view, width, height);
         _labelPass.Draw(world, view, _framing.Subject, width, height);
     }
 

@@ -105,7 +105,7 @@ internal sealed class SpeedEffects : IDisposable
             BeginBlendMode(BlendMode.Additive);
             var centre = car.GameObject.TransformPoint(car.Center);
             float pulse = 0.85f + 0.15f * MathF.Sin(_now * 14f);
-            DrawBillboard(camera, _textures.SoftDot, RaylibSpace.Point(centre), 6.5f * pulse, new Raylib_cs.Color(90, 200, 255, 150));
+            DrawBillboard(camera, _textures.SoftDot, RaylibSpace.Point(centre), 6.5f * pulse, new Raylib_cs.Color(90, 200, 255, 90));
             EndBlendMode();
         }
         Rlgl.DrawRenderBatchActive();
@@ -113,14 +113,15 @@ internal sealed class SpeedEffects : IDisposable
     }
 
     /// <summary>Speed lines and the coin flash, over the finished 3D picture.</summary>
-    public void Draw2D(World world, int width, int height)
+    public void Draw2D(World world, in ViewPose view, int width, int height)
     {
         if (Bonus(world)) DrawSpeedLines(width, height);
-        if (_flashLeft > 0f)
+        // The flash is a thin gold ring spreading from the car, so it never hides the car's own paint.
+        if (_flashLeft > 0f && Car(world) is { } car && view.Project(car.GameObject.TransformPoint(car.Center), width, height, out var at, out float scale))
         {
-            float strength = _flashLeft / FlashTime;
-            var centre = new Vector2(width * 0.5f, height * 0.7f);
-            DrawCircleGradient((int)centre.X, (int)centre.Y, height * 0.45f, new Raylib_cs.Color(255, 240, 160, (int)(110f * strength)), new Raylib_cs.Color(255, 220, 120, 0));
+            float spread = 1f - _flashLeft / FlashTime;
+            float radius = scale * (1.5f + 3.5f * spread);
+            DrawRing(at, radius, radius + 5f, 0f, 360f, 36, new Raylib_cs.Color(255, 215, 90, (int)(220f * (1f - spread))));
         }
     }
 
