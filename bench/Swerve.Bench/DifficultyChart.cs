@@ -15,9 +15,7 @@ internal static class DifficultyChart
         var lap = plot.Add.VerticalLine(levelsPerLap + 0.5);
         lap.Color = Colors.Gray;
         lap.LinePattern = LinePattern.Dotted;
-        lap.LabelText = "second lap";
-        lap.LabelOppositeAxis = true;
-        plot.Title($"Difficulty per level: {seeds} seeds each");
+        plot.Title($"Difficulty per level: {seeds} seeds each; the dotted line starts the second lap");
         plot.XLabel($"level number (from {levelsPerLap + 1} on the same levels again, with more obstacles)");
         plot.YLabel("% of seeds");
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
