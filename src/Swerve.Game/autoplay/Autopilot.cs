@@ -60,7 +60,8 @@ public sealed class Autopilot
     {
         var ui = UI.Instance;
         var controller = GameController.Instance;
-        if (ui == null || ui.IsDestroyed || controller == null || controller.IsDestroyed)
+        // The singletons outlive their world, so a HUD or controller left from another world counts as none.
+        if (ui == null || ui.IsDestroyed || ui.World != _world || controller == null || controller.IsDestroyed || controller.World != _world)
         {
             Lift();
             return;
