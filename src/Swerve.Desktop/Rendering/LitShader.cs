@@ -67,8 +67,8 @@ internal sealed class LitShader : IDisposable
         uniform int shadowsOn;
         out vec4 finalColor;
 
-        // The share of sunlight reaching this point: a three-texel box of depth tests, weighted by where the point falls
-        // between texels, so shadow edges fade smoothly instead of in steps.
+        // The share of sunlight reaching this point: four depth tests round it, weighted by where the point falls between
+        // their texels, so shadow edges fade smoothly instead of in steps.
         float sunlit(vec3 n, vec3 toSun)
         {
             if (shadowsOn == 0) return 1.0;
@@ -80,21 +80,16 @@ internal sealed class LitShader : IDisposable
             vec2 t = c.xy / shadowTexel - 0.5;
             vec2 cell = floor(t);
             vec2 f = t - cell;
-            float lit = 0.0;
-            for (int y = 0; y < 4; y++)
-            {
-                float wy = y == 0 ? 1.0 - f.y : (y == 3 ? f.y : 1.0);
-                for (int x = 0; x < 4; x++)
-                {
-                    float wx = x == 0 ? 1.0 - f.x : (x == 3 ? f.x : 1.0);
-                    float nearest = texture(shadowMap, (cell + vec2(x - 1, y - 1) + 0.5) * shadowTexel).r;
-                    lit += (depth > nearest ? 0.0 : 1.0) * wx * wy;
-                }
-            }
+            vec2 at = (cell + 0.5) * shadowTexel;
+            float a = depth > texture(shadowMap, at).r ? 0.0 : 1.0;
+            float b = depth > texture(shadowMap, at + vec2(shadowTexel, 0.0)).r ? 0.0 : 1.0;
+            float d = depth > texture(shadowMap, at + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
+            float e = depth > texture(shadowMap, at + vec2(shadowTexel, shadowTexel)).r ? 0.0 : 1.0;
+            float lit = mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
             // Near the edge of the map the shadows fade out rather than stop at a line.
             vec2 edge = min(c.xy, 1.0 - c.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-            return mix(1.0, lit / 9.0, fade);
+            return mix(1.0, lit, fade);
         }
 
         void main()
