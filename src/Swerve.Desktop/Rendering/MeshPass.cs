@@ -1,31 +1,28 @@
 using System.Numerics;
-using Raylib_cs;
 using Swerve.Engine.Rendering;
 using Swerve.Engine.Scene;
-using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop.Rendering;
 
-/// <summary>Draws every shown mesh renderer at its object's pose through the lit shader: opaque ones first, then see-through ones.</summary>
-internal sealed class MeshPass : IDisposable
+/// <summary>
+/// Draws every shown mesh renderer at its object's pose through the lit shader, leaving out what the view cannot see: widely
+/// shared meshes in instanced batches, the rest through a draw list, opaque ones first, then see-through ones.
+/// </summary>
+internal sealed class MeshPass : IMeshPass, IDisposable
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
-
+    private readonly LitShader _shader;
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<MeshRenderer> _seeThrough = new();
     private readonly InstancedPass _instanced;
-    private Material _material;
+    private readonly DrawList _list = new();
 
     public MeshPass(LitShader shader, LitShader instancedShader, MeshCache meshes, TextureCache textures)
     {
+        _shader = shader;
         _meshes = meshes;
         _instanced = new InstancedPass(instancedShader, meshes, textures);
         _textures = textures;
-        _material = LoadMaterialDefault();
-        _material.Shader = shader.Shader;
     }
 
     public void Draw(World world, in ViewPose view)
@@ -33,29 +30,15 @@ internal sealed class MeshPass : IDisposable
         _renderers.Clear();
         world.FindComponents(_renderers);
         _instanced.Count(_renderers);
-        for (int i = 0; i < _renderers.Count; i++)
-        {
-            var renderer = _renderers[i];
-            if (renderer.Color.A < 0.999f) _seeThrough.Add(renderer);
-            else DrawOne(world, renderer, view);
-        }
-        _instanced.Flush();
-        for (int i = 0; i < _seeThrough.Count; i++) DrawOne(world, _seeThrough[i], view);
-        _seeThrough.Clear();
+        for (int i = 0; i < _renderers.Count; i++) Add(world, _renderers[i], view);
         _renderers.Clear();
-        Rlgl.SetCullFace(CullBack);
+        _instanced.Flush();
+        _list.Draw(_shader.Shader);
     }
 
-    public unsafe void Dispose()
-    {
-        _instanced.Dispose();
-        // The shader and the textures belong to others; give the material back its defaults so unloading it frees only its own maps.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
-        UnloadMaterial(_material);
-    }
+    public void Dispose() => _instanced.Dispose();
 
-    private unsafe void DrawOne(World world, MeshRenderer renderer, in ViewPose view)
+    private void Add(World world, MeshRenderer renderer, in ViewPose view)
     {
         if (renderer.Mesh == null || !renderer.IsActiveAndEnabled || renderer.Color.A <= 0f) return;
         var gpu = _meshes.Get(renderer.Mesh, world.Log);
@@ -65,11 +48,12 @@ internal sealed class MeshPass : IDisposable
         float scale = MaxScale(localToWorld);
         if (!view.MaySee(centre, gpu.BoundsRadius * scale)) return;
         if (_instanced.TryTake(renderer, gpu, localToWorld)) return;
-        ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
-        map.Texture = renderer.Texture != null ? _textures.Get(renderer.Texture, repeat: true) : _textures.White;
-        map.Color = ColorConvert.ToRaylib(renderer.Color);
-        Rlgl.SetCullFace(RaylibSpace.MirrorsFaces(localToWorld) ? CullFront : CullBack);
-        DrawMesh(gpu.Mesh, _material, RaylibSpace.Model(localToWorld));
+        var texture = renderer.Texture != null ? _textures.Get(renderer.Texture, repeat: true) : _textures.White;
+        // The colour goes through bytes as a material's would, so the picture matches one drawn with DrawMesh.
+        var c = ColorConvert.ToRaylib(renderer.Color);
+        var color = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+        float depth = Vector3.DistanceSquared(centre, view.Position);
+        _list.Add(gpu, RaylibSpace.Model(localToWorld), texture.Id, color, RaylibSpace.MirrorsFaces(localToWorld), renderer.Color.A < 0.999f, depth);
     }
 
     internal static float MaxScale(Matrix4x4 m)

@@ -19,7 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly AssetSweeper _sweeper = new();
     private readonly ViewFraming _framing = new();
-    private readonly MeshPass _meshPass;
+    private readonly IMeshPass _meshPass;
     private readonly BillboardPass _billboardPass;
     private readonly LabelPass _labelPass;
     private readonly ScreenShake _shake;
@@ -27,13 +27,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BlobShadowPass? _blobs;
     private readonly SpeedEffects _speed;
 
-    public SceneRenderer(TextureCache textures, GameFont font, ScreenShake shake, ShadowQuality shadows)
+    /// <summary>A renderer over <paramref name="textures"/>; <paramref name="meshPass"/> makes a pass other than the game's own, for comparing them.</summary>
+    public SceneRenderer(TextureCache textures, GameFont font, ScreenShake shake, ShadowQuality shadows, Func<LitShader, MeshCache, TextureCache, IMeshPass>? meshPass = null)
     {
         _textures = textures;
         _shake = shake;
         if (shadows == ShadowQuality.On) _shadowMap = new ShadowMap(_meshes);
         if (shadows == ShadowQuality.Blob) _blobs = new BlobShadowPass(_shader, textures);
-        _meshPass = new MeshPass(_shader, _instancedShader, _meshes, textures);
+        _meshPass = meshPass?.Invoke(_shader, _meshes, textures) ?? new MeshPass(_shader, _instancedShader, _meshes, textures);
         _billboardPass = new BillboardPass(textures);
         _speed = new SpeedEffects(_shader, textures);
         _labelPass = new LabelPass(font, textures);
@@ -82,7 +83,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _meshPass.Dispose();
+        (_meshPass as IDisposable)?.Dispose();
         _shadowMap?.Dispose();
         _blobs?.Dispose();
         _speed.Dispose();
