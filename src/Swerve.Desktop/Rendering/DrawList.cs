@@ -14,7 +14,8 @@ internal sealed class DrawList
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly ItemOrder _order = new();
+    // Held as a delegate made once: sorting with a comparer object would make a new delegate each frame.
+    private static readonly Comparison<Item> Order = CompareItems;
     private Item[] _items = new Item[256];
     private int _count;
 
@@ -30,7 +31,7 @@ internal sealed class DrawList
     public unsafe void Draw(Shader shader)
     {
         if (_count == 0) return;
-        Array.Sort(_items, 0, _count, _order);
+        _items.AsSpan(0, _count).Sort(Order);
         // Whatever Raylib has batched so far is drawn first, under its own shader.
         Rlgl.DrawRenderBatchActive();
         var view = Rlgl.GetMatrixModelview();
@@ -87,17 +88,14 @@ internal sealed class DrawList
 
     private readonly record struct Item(GpuMesh Mesh, Matrix4x4 Model, uint Texture, Vector4 Color, bool Mirrored, bool SeeThrough, float Depth, int Arrival);
 
-    private sealed class ItemOrder : IComparer<Item>
+    private static int CompareItems(Item a, Item b)
     {
-        public int Compare(Item a, Item b)
+        if (a.SeeThrough != b.SeeThrough) return a.SeeThrough ? 1 : -1;
+        if (!a.SeeThrough)
         {
-            if (a.SeeThrough != b.SeeThrough) return a.SeeThrough ? 1 : -1;
-            if (!a.SeeThrough)
-            {
-                int byDepth = a.Depth.CompareTo(b.Depth);
-                if (byDepth != 0) return byDepth;
-            }
-            return a.Arrival.CompareTo(b.Arrival);
+            int byDepth = a.Depth.CompareTo(b.Depth);
+            if (byDepth != 0) return byDepth;
         }
+        return a.Arrival.CompareTo(b.Arrival);
     }
 }
