@@ -10,20 +10,11 @@ namespace Swerve.Game.Tests.Levels;
 /// <summary>Each rival wears the body its level names, the player always the coupé, and the crash still tumbles the same solid box.</summary>
 public class CarStyleTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (int i = 1; i <= ShippedLevels.All.Count; i++) data.Add(i);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedLevels.EachLevel), MemberType = typeof(ShippedLevels))]
     public void Every_car_is_built_in_its_own_style(int number)
     {
-        var store = SettingsStore.InMemory();
-        store.SetInt("Level", number);
-        var rig = new GameRig(1, store, ShippedLevels.All);
+        var rig = ShippedLevels.Boot(number, 1);
         rig.Step(3);
         var level = ShippedLevels.All[number - 1];
 

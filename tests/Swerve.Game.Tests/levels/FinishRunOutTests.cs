@@ -1,5 +1,4 @@
 using System.Numerics;
-using Swerve.Engine.Storage;
 using Swerve.Game.Levels.Building;
 using Swerve.Game.Tests.Race;
 
@@ -10,15 +9,8 @@ public class FinishRunOutTests
 {
     private const int GroundMask = 256;
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (int i = 1; i <= ShippedLevels.All.Count; i++) data.Add(i);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedLevels.EachLevel), MemberType = typeof(ShippedLevels))]
     public void The_road_runs_on_past_the_end_of_the_track_without_changing_the_track(int number)
     {
         var rig = Booted(number, seed: 1);
@@ -72,9 +64,7 @@ public class FinishRunOutTests
 
     private static GameRig Booted(int number, int seed)
     {
-        var store = SettingsStore.InMemory();
-        store.SetInt("Level", number);
-        var rig = new GameRig(seed, store, ShippedLevels.All);
+        var rig = ShippedLevels.Boot(number, seed);
         rig.Step(3);
         return rig;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Swerve.Engine.Rendering;
-using Swerve.Engine.Storage;
 using Swerve.Game.Car;
 using Swerve.Game.Tests.Race;
 
@@ -9,20 +8,11 @@ namespace Swerve.Game.Tests.Levels;
 /// <summary>Trees, rocks and posts stand off the road on every level, each kind sharing one mesh so it can be drawn in one call.</summary>
 public class SceneryPlacementTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (int i = 1; i <= ShippedLevels.All.Count; i++) data.Add(i);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedLevels.EachLevel), MemberType = typeof(ShippedLevels))]
     public void Scenery_stands_clear_of_the_road_and_shares_a_mesh_a_kind(int number)
     {
-        var store = SettingsStore.InMemory();
-        store.SetInt("Level", number);
-        var rig = new GameRig(1, store, ShippedLevels.All);
+        var rig = ShippedLevels.Boot(number, 1);
         rig.Step(2);
         var level = ShippedLevels.All[number - 1];
         var track = rig.Player._mySpline.Spline;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Swerve.Game.Tests.Records;
+namespace Swerve.Tests.Shared;
 
 /// <summary>Makes a folder read-only for the length of a test: by its mode, or (for root, whom modes do not stop) by chattr +i.</summary>
 internal sealed class ReadOnlyFolder : IDisposable
