@@ -90,8 +90,7 @@ internal static class ObjectCopier
             case Delegate call:
                 return CopiedDelegates.Remap(call, map);
             case Array array:
-                var type = array.GetType().GetElementType()!;
-                var copy = Array.CreateInstance(type, array.Length);
+                var copy = (Array)array.Clone();
                 for (int i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
                 return copy;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
