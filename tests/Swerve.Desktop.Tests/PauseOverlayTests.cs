@@ -113,6 +113,29 @@ public sealed class PauseOverlayTests : IDisposable
         }
     }
 
+    public static TheoryData<bool> PauseWays => new() { true, false };
+
+    [Theory]
+    [MemberData(nameof(PauseWays))]
+    public void A_pause_while_the_money_panel_slides_in_shows_it_in_its_place(bool byKey)
+    {
+        var money = _host.Get("Money Panel").GetComponent<Widget>()!;
+        Assert.True(TopOnScreen(money) < 0f, "The money panel should still be sliding in, partly above the window.");
+        double time = _host.World.Clock.Time;
+
+        Run(byKey ? Idle with { Pause = true } : Idle with { InForeground = false }, 20);
+
+        Assert.True(_gate.Menu.IsOpen);
+        Assert.Equal(time, _host.World.Clock.Time);
+        float top = TopOnScreen(money);
+        Assert.InRange(top, 0f, Height * 0.1f);
+        if (!byKey) Run(Idle);
+        Run(Idle with { Confirm = true });
+        Run(Idle, 30);
+        Assert.False(_gate.Menu.IsOpen);
+        Assert.Equal(top, TopOnScreen(money));
+    }
+
     [Fact]
     public void Losing_focus_opens_the_overlay_and_the_race_waits_for_resume_after_focus_returns()
     {
@@ -213,6 +236,12 @@ public sealed class PauseOverlayTests : IDisposable
         var button = _hitTest.TopMostShown<ButtonWidget>(_host.World, out centre);
         if (button == null) centre = new Vector2(Width / 2f, Height * 0.8f);
         return button?.GameObject.Name;
+    }
+
+    private float TopOnScreen(Widget widget)
+    {
+        var rect = widget.Rect;
+        return widget.Canvas!.CanvasToScreen(new Vector2(rect.Center.X, rect.Top), Width, Height).Y;
     }
 
     private static string GameLevelScene() => HeadlessRace.Levels.Value[0].Name;

@@ -1,5 +1,6 @@
 using Swerve.Desktop.Input;
 using Swerve.Engine.Scene;
+using Swerve.Game.Hud;
 
 namespace Swerve.Desktop.Hosting;
 
@@ -20,6 +21,7 @@ internal sealed class InputGate
     private bool _heldFromOverlay;
     private bool _inForeground = true;
     private bool _hadForeground;
+    private bool _wasRunning = true;
 
     public InputGate(OptionsKeeper options)
     {
@@ -52,6 +54,8 @@ internal sealed class InputGate
         bool used = Overlay(world, input, screenWidth, screenHeight);
         if (used) _quietFrames = QuietFrames;
         bool running = _inForeground && !Menu.IsOpen && !QuitChosen;
+        if (!running && _wasRunning) ShowHudAtRest(world);
+        _wasRunning = running;
         if (!running)
         {
             // A button held on the overlay, or through a pause, is the overlay's until it comes up.
@@ -65,6 +69,13 @@ internal sealed class InputGate
         if (autoplay) DesktopInput.FeedScreen(world, screenWidth, screenHeight);
         else _input.Feed(world, forGame, screenWidth, screenHeight, seconds);
         return true;
+    }
+
+    // Game time stands still while paused, so a panel caught sliding would stay half in view: it is put where its slide ends.
+    private static void ShowHudAtRest(World world)
+    {
+        var hud = UI.Instance;
+        if (hud is not null && hud.World == world) hud.FinishSlides();
     }
 
     // Returns whether the overlay used any of this frame's input.

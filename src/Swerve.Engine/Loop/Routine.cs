@@ -34,6 +34,12 @@ public sealed class Routine
     /// <summary>Whether the routine has run to its end or its host is gone.</summary>
     public bool IsDone { get; private set; }
 
+    /// <summary>Ends the routine where it stands: it takes no further step, and its steps are handed back at the frame's routine pass.</summary>
+    public void Stop() => IsDone = true;
+
+    // Whether the scheduler still holds the routine in its list, so a stopped routine is not handed out again before it has left it.
+    internal bool Listed { get; set; }
+
     internal double ResumeAt { get; private set; }
 
     internal long LastStepFrame { get; private set; }

@@ -18,7 +18,7 @@ public sealed class RoutineScheduler
     internal Routine Start(Component host, IEnumerator steps)
     {
         Routine routine;
-        if (steps is IReusableSteps { LastRoutine: { IsDone: true } last } reusable)
+        if (steps is IReusableSteps { LastRoutine: { IsDone: true, Listed: false } last } reusable)
         {
             last.Restart(host, steps);
             routine = last;
@@ -30,7 +30,11 @@ public sealed class RoutineScheduler
         }
         routine.Step(_clock);
         if (routine.IsDone) Release(routine);
-        else _routines.Add(routine);
+        else
+        {
+            routine.Listed = true;
+            _routines.Add(routine);
+        }
         return routine;
     }
 
@@ -47,7 +51,11 @@ public sealed class RoutineScheduler
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (r.IsDone) Release(r);
+            if (r.IsDone)
+            {
+                r.Listed = false;
+                Release(r);
+            }
             else _routines[kept++] = r;
         }
         _routines.RemoveRange(kept, _routines.Count - kept);
@@ -55,7 +63,11 @@ public sealed class RoutineScheduler
 
     internal void Clear()
     {
-        foreach (var r in _routines) Release(r);
+        foreach (var r in _routines)
+        {
+            r.Listed = false;
+            Release(r);
+        }
         _routines.Clear();
     }
 

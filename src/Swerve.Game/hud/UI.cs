@@ -68,6 +68,9 @@ public class UI : Component
     // Every total the level's coins can bring the money counter to, made while the level is laid out.
     private readonly CountTexts _moneyTexts = new();
 
+    // The panels' slides under way, which a pause brings to their end.
+    private readonly PanelSlides _slides = new();
+
     // Set by the first continue press, so a second press before the next scene arrives cannot raise the level again.
     private bool _levelCompleted;
 
@@ -209,7 +212,7 @@ public class UI : Component
         if (_leaderBoard.ActiveSelf) return;
 
         _leaderBoard.SetActive(true);
-        StartCoroutine(LerpFunctions.LocalMovementWithDelay(_leaderBoard, _leaderboardPos, 1f, 2f));
+        Slide(_leaderBoard, _leaderboardPos, 1f, 2f);
 
         for (int i = 0; i < _winners.Count; i++)
         {
@@ -248,8 +251,8 @@ public class UI : Component
     public void ShowFinishPanel()
     {
         _winPanel.SetActive(true);
-        StartCoroutine(LerpFunctions.LocalMovement(_progressPanel, _progressPanelPos + Up * _hideDistation, _uiAnimationTime));
-        StartCoroutine(LerpFunctions.LocalMovement(_winPanel, _winPanelPos, _uiAnimationTime));
+        Slide(_progressPanel, _progressPanelPos + Up * _hideDistation, _uiAnimationTime);
+        Slide(_winPanel, _winPanelPos, _uiAnimationTime);
     }
 
     /// <summary>The finish panel's continue button: records the level as complete, raises it by one and loads the next level.</summary>
@@ -272,15 +275,22 @@ public class UI : Component
         World.LoadScene(World.ActiveSceneName);
     }
 
+    /// <summary>The game is paused: every panel that is sliding is put at the end of its slide, so a paused screen shows no panel half in view.</summary>
+    public void FinishSlides()
+    {
+        if (IsDestroyed) return;
+        _slides.Finish(Time.Time);
+    }
+
     private void ShowGameOver()
     {
         _gameOverPanel.SetActive(true);
-        StartCoroutine(LerpFunctions.LocalMovement(_gameOverPanel, _gameOverPanelPos, _uiAnimationTime));
+        Slide(_gameOverPanel, _gameOverPanelPos, _uiAnimationTime);
     }
 
     private void ShowUI()
     {
-        StartCoroutine(LerpFunctions.LocalMovement(_moneyPanel, _moneyPanelPos, 2f * _uiAnimationTime));
+        Slide(_moneyPanel, _moneyPanelPos, 2f * _uiAnimationTime);
     }
 
     private void CheckStartCounter()
@@ -301,9 +311,17 @@ public class UI : Component
         var counter = _startTimerCounter.GameObject;
         StartCoroutine(LerpFunctions.LocalMovementWithDelay(counter, counter.LocalPosition + Down * _hideDistation, _uiAnimationTime, 0.6f));
         StartCoroutine(LerpFunctions.Deactivate(counter, 0.6f + 1.1f * _uiAnimationTime));
-        StartCoroutine(LerpFunctions.LocalMovement(_progressPanel, _progressPanelPos, _uiAnimationTime));
+        Slide(_progressPanel, _progressPanelPos, _uiAnimationTime);
         _controlPanel.SetActive(true);
         GameController.Instance.StartGame();
+    }
+
+    // Slides a panel to the local position to, as the tween of the same name does, and notes the slide so that a pause can end it.
+    private void Slide(GameObject panel, Vector3 to, float time, float delay = 0f)
+    {
+        var steps = delay > 0f ? LerpFunctions.LocalMovementWithDelay(panel, to, time, delay) : LerpFunctions.LocalMovement(panel, to, time);
+        double now = Time.Time;
+        _slides.Add(StartCoroutine(steps), panel, to, now + delay, now + delay + time);
     }
 
     private void ShowCountdown(int number)

@@ -97,4 +97,43 @@ public class ReusableStepsTests
         Assert.NotSame(first, second);
         Assert.False(first.IsDone);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stopped_routine_takes_no_further_step_and_hands_its_steps_back_once(bool startedAgainAtOnce)
+    {
+        var host = new HeadlessHost();
+        Host h = null!;
+        host.Build(w => h = w.CreateObject("H").AddComponent<Host>());
+        var steps = new Countdown { Left = 10 };
+        var routine = h.StartCoroutine(steps);
+        host.Step(0.1f, 2);
+        int left = steps.Left;
+
+        routine.Stop();
+        Routine? again = null;
+        if (startedAgainAtOnce)
+        {
+            // Started again before the routine pass has dropped the stopped one, the steps get a routine of their own.
+            again = h.StartCoroutine(steps);
+            Assert.NotSame(routine, again);
+        }
+        host.Step(0.1f, 3);
+
+        Assert.True(routine.IsDone);
+        if (again == null)
+        {
+            Assert.Equal(left, steps.Left);
+            Assert.Equal(1, steps.Releases);
+            Assert.Equal(0, host.World.Routines.Count);
+        }
+        else
+        {
+            // Only the routine started again steps: once as it starts, then once a frame.
+            Assert.Equal(left - 4, steps.Left);
+            Assert.Equal(1, steps.Releases);
+            Assert.Equal(1, host.World.Routines.Count);
+        }
+    }
 }
