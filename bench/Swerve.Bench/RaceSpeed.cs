@@ -104,7 +104,7 @@ internal static class RaceSpeed
         long all = 0;
         foreach (long t in ticks) all += t;
         double share = 100.0 / Math.Max(1, all);
-        string shares = $"sync {stages.Sync * share:0.0} %, bodies {stages.Bodies * share:0.0} %, Jitter {stages.Simulate * share:0.0} %, triggers {stages.Triggers * share:0.0} %, rest of the frame {(all - stages.Sync - stages.Bodies - stages.Simulate - stages.Triggers) * share:0.0} %; Jitter simulated {host.World.Physics.SimulatedSteps} of {stages.Steps} steps";
+        string shares = $"sync {stages.Sync * share:0.0} %, bodies {stages.Bodies * share:0.0} %, Jitter {stages.Simulate * share:0.0} %, triggers {stages.Triggers * share:0.0} %, rest of the frame {(all - stages.Sync - stages.Bodies - stages.Simulate - stages.Triggers) * share:0.0} %; Jitter simulated {host.World.Physics.SimulatedSteps} of {stages.Steps} steps, its pair table at most {stages.PairSlots} slots";
         return new RaceResult(frames * (double)Frame, wall.Elapsed.TotalSeconds, ticks[frames / 2] * ms, ticks[(int)(frames * 0.99)] * ms, ticks[^1] * ms, finished, shares);
     }
 }

@@ -40,15 +40,19 @@ internal sealed class FrameLoop
 
     private void RunFirstFrameHooks()
     {
-        var components = _world.AllComponents;
-        int count = components.Count;
-        for (int i = 0; i < count; i++)
+        var unstarted = _world.Unstarted;
+        int count = unstarted.Count;
+        bool started = false;
+        // Components added by these hooks wait for the next frame, as they come after the count taken here.
+        for (int i = 0; i < count && i < unstarted.Count; i++)
         {
-            var c = components[i];
+            var c = unstarted[i];
             if (c.Started || !c.Awoken || !c.IsActiveAndEnabled) continue;
             c.Started = true;
+            started = true;
             c.RunStart();
         }
+        if (started) unstarted.RemoveAll(static c => c.Started);
     }
 
     private void RunFixedSteps()
@@ -71,23 +75,23 @@ internal sealed class FrameLoop
 
     private void RunPhysicsStepHooks()
     {
-        var components = _world.AllComponents;
+        var components = _world.FixedUpdaters;
         int count = components.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c.HasFixedUpdate && c.Started && c.IsActiveAndEnabled) c.RunFixedUpdate();
+            if (c.Started && c.IsActiveAndEnabled) c.RunFixedUpdate();
         }
     }
 
     private void RunFrameHooks()
     {
-        var components = _world.AllComponents;
+        var components = _world.Updaters;
         int count = components.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < components.Count; i++)
         {
             var c = components[i];
-            if (c.HasUpdate && c.Started && c.IsActiveAndEnabled) c.RunUpdate();
+            if (c.Started && c.IsActiveAndEnabled) c.RunUpdate();
         }
     }
 }

@@ -13,11 +13,15 @@ internal sealed class JitterWorldHandle
         World.DynamicTree.Filter = PairFilter.Accepts;
         // The broad phase hands over its pairs in an order seeded afresh in every process; this mode solves them sorted, so a seed replays.
         World.SolveMode = Jitter2.SolveMode.Deterministic;
+        Pairs = new PairTable(World.DynamicTree);
         _bytes = Math.Max(1L, World.RawData.TotalBytesAllocated);
         GC.AddMemoryPressure(_bytes);
     }
 
     public JWorld World { get; }
+
+    /// <summary>The broad phase's table of potential pairs, kept to the size the pairs need.</summary>
+    public PairTable Pairs { get; }
 
     ~JitterWorldHandle()
     {

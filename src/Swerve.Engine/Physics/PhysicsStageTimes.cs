@@ -10,6 +10,7 @@ internal sealed class PhysicsStageTimes
     public long Bodies;
     public long Simulate;
     public long Triggers;
+    public int PairSlots;
 
     public static long Now => Stopwatch.GetTimestamp();
 }

@@ -90,6 +90,7 @@ public sealed class PhysicsWorld
             // On this thread only: the narrow-phase filter then never runs on a worker, and steps repeat exactly.
             jitter.World.Step(dt, multiThread: false);
             SimulatedSteps++;
+            if (times != null) times.PairSlots = Math.Max(times.PairSlots, PairSlots);
         }
         else
         {
@@ -101,6 +102,7 @@ public sealed class PhysicsWorld
             }
             jitter.World.DynamicTree.Update(multiThread: false, dt);
         }
+        jitter.Pairs.Trim();
         long simulated = times != null ? PhysicsStageTimes.Now : 0;
         foreach (var body in _bodies)
         {
@@ -116,6 +118,9 @@ public sealed class PhysicsWorld
         times.Simulate += simulated - prepared;
         times.Triggers += PhysicsStageTimes.Now - written;
     }
+
+    /// <summary>The slots of Jitter's table of potential pairs, which every simulated step walks; for tests and benchmarks.</summary>
+    internal int PairSlots => _jitter?.World.DynamicTree.HashSetInfo.TotalSize ?? 0;
 
     /// <summary>Steps in which Jitter simulated, for benchmarks.</summary>
     internal long SimulatedSteps { get; private set; }

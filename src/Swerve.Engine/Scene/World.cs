@@ -6,6 +6,7 @@ using Swerve.Engine.Loop;
 using Swerve.Engine.Physics;
 using Swerve.Engine.Rendering;
 using Swerve.Engine.Storage;
+using Swerve.Engine.UI;
 
 namespace Swerve.Engine.Scene;
 
@@ -14,6 +15,12 @@ public sealed class World
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
+    // The loop's own lists, each in creation order: only the components that still wait for their first-frame hook, and
+    // only those whose type has a frame or physics-step hook, so a scene of idle parts costs the loop nothing.
+    private readonly List<Component> _unstarted = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Canvas> _canvases = new();
     private readonly List<Component> _awakeQueue = new();
     private readonly FrameLoop _loop;
     private int _buildDepth;
@@ -88,6 +95,18 @@ public sealed class World
 
     internal IReadOnlyList<Component> AllComponents => _components;
 
+    /// <summary>The components that have not had their first-frame hook yet, in creation order; the loop drops those it starts.</summary>
+    internal List<Component> Unstarted => _unstarted;
+
+    /// <summary>The components whose type has a frame hook, in creation order.</summary>
+    internal IReadOnlyList<Component> Updaters => _updaters;
+
+    /// <summary>The components whose type has a physics-step hook, in creation order.</summary>
+    internal IReadOnlyList<Component> FixedUpdaters => _fixedUpdaters;
+
+    /// <summary>The canvases, in creation order.</summary>
+    internal IReadOnlyList<Canvas> Canvases => _canvases;
+
     /// <summary>Creates an active object at the origin, under <paramref name="parent"/> if given.</summary>
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
@@ -138,6 +157,10 @@ public sealed class World
     {
         if (c.GameObject.IsTemplate) return;
         _components.Add(c);
+        _unstarted.Add(c);
+        if (c.HasUpdate) _updaters.Add(c);
+        if (c.HasFixedUpdate) _fixedUpdaters.Add(c);
+        if (c is Canvas canvas) _canvases.Add(canvas);
         if (_buildDepth > 0) _awakeQueue.Add(c);
         else RunAwake(c);
     }
@@ -263,5 +286,9 @@ public sealed class World
         }
         _objects.RemoveAll(static o => o.IsDestroyed);
         _components.RemoveAll(static c => c.IsDestroyed);
+        _unstarted.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _canvases.RemoveAll(static c => c.IsDestroyed);
     }
 }

@@ -30,10 +30,11 @@ public sealed class WidgetHitTest
         shown.Clear();
         int screenWidth = world.Input.ScreenWidth;
         int screenHeight = world.Input.ScreenHeight;
-        var components = world.AllComponents;
-        for (int i = 0; i < components.Count; i++)
+        var canvases = world.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            if (components[i] is not Canvas canvas || !canvas.IsActiveAndEnabled) continue;
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
             _widgets.Clear();
             canvas.CollectWidgets(_widgets);
             for (int j = 0; j < _widgets.Count; j++)
@@ -55,10 +56,11 @@ public sealed class WidgetHitTest
         int screenHeight = world.Input.ScreenHeight;
         Widget? top = null;
         centre = default;
-        var components = world.AllComponents;
-        for (int i = 0; i < components.Count; i++)
+        var canvases = world.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            if (components[i] is not Canvas canvas || !canvas.IsActiveAndEnabled) continue;
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
             var point = canvas.ScreenToCanvas(pixels, screenWidth, screenHeight);
             _widgets.Clear();
             canvas.CollectWidgets(_widgets);
