@@ -5,7 +5,8 @@ namespace Swerve.Bench;
 
 /// <summary>
 /// Start-up against an empty window: starts the empty-window program and the game in interleaved pairs on the same display,
-/// and times from each process start to its "first frame drawn" line, and for the game on to its "race ready" line.
+/// and times from each process start to its "first frame drawn" line, and for the game on to its "race ready" line. The game's
+/// first frame is its boot picture (its name over the sky); race ready is the first frame that shows the level and its start panel.
 /// </summary>
 public static class StartUp
 {
@@ -35,11 +36,13 @@ public static class StartUp
         var gameFirst = new double[pairs];
         var gameReady = new double[pairs];
         var ratios = new double[pairs];
+        var readyRatios = new double[pairs];
         for (int i = 0; i < pairs; i++)
         {
             emptyFirst[i] = Time(empty, ["540", "960"], false).First;
             (gameFirst[i], gameReady[i]) = Time(game, gameArgs, true);
             ratios[i] = gameFirst[i] / emptyFirst[i];
+            readyRatios[i] = gameReady[i] / emptyFirst[i];
         }
         double ratio = Median(ratios);
         double ready = Median(gameReady);
@@ -48,7 +51,9 @@ public static class StartUp
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Game: first frame median {Median(gameFirst) * 1000:F0} ms (range {Min(gameFirst) * 1000:F0}-{Max(gameFirst) * 1000:F0}), race ready median {ready * 1000:F0} ms (range {Min(gameReady) * 1000:F0}-{Max(gameReady) * 1000:F0})."));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"First frame, game / empty window, median of {pairs} interleaved pairs: {ratio:F2} (pairs {Min(ratios):F2}-{Max(ratios):F2}); target at most {MostRatio:F1}; race ready target under {MostRaceReadySeconds:F1} s."));
+            $"First frame (boot picture), game / empty window, median of {pairs} interleaved pairs: {ratio:F2} (pairs {Min(ratios):F2}-{Max(ratios):F2}); target at most {MostRatio:F1}."));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Race ready (the level and its start panel), game / empty window: {Median(readyRatios):F2} (pairs {Min(readyRatios):F2}-{Max(readyRatios):F2}); target under {MostRaceReadySeconds:F1} s."));
         return ratio <= MostRatio && ready < MostRaceReadySeconds ? 0 : 1;
     }
 

@@ -61,6 +61,7 @@ public static class Program
         // frame and before any other fault is told, so the player's progress is never touched by it.
         // The font's letters are rasterised beside them, since the rivals' names are among them.
         var loading = Task.Run(() => LoadContent(content));
+        var warming = loading.ContinueWith(static done => WarmUp.Run(done.Result.Levels), TaskContinuationOptions.OnlyOnRanToCompletion);
 
         // One game writes a data folder at a time; the OS drops the lock when this process ends, however it ends.
         // A game already on the folder is found first; a folder not made yet is no one's, and is made once the display serves.
@@ -100,7 +101,7 @@ public static class Program
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(current.Window.Width, current.Window.Height, "Swerve");
-        var (levels, font) = loading.Result;
+        var (levels, atlas, icon) = loading.Result;
         if (levels == null)
         {
             if (IsWindowReady()) CloseWindow();
@@ -118,14 +119,20 @@ public static class Program
             var game = new GameEntry(services => GameSetup.CreateScenes(levels, services), GameSetup.BootScene, w => AutopilotDriver.Attach(w) != null,
                 w => LevelWatch.Attach(w, content!) != null);
             SetWindowMinSize(WindowSize.SmallestWidth, WindowSize.SmallestHeight);
-            WindowIcon.Set();
             // A kept size larger than this screen is scaled to it; a size the command line asked for is taken as it is.
             if (options.Window is null)
             {
                 var fitted = OptionsApplier.FitToScreen(current.Window);
                 if (fitted != current.Window) SetWindowSize(fitted.Width, fitted.Height);
             }
+            using var font = GameFont.Load(atlas, GameFont.FilePath, Console.Error);
+            // The window shows the game's name at once; the level is built behind it.
+            BootPicture.Draw(font, GetScreenWidth(), GetScreenHeight());
+            if (options.Bench) Console.WriteLine(DesktopGame.FirstFrameLine);
+            WindowIcon.Set(icon!);
             SetExitKey(KeyboardKey.Null);
+            // The player's world is made once the warm-up world is done with the game's statics.
+            warming.Wait();
             // A crash in the game is reported here, while this game still owns its data folder for the last save.
             return crashes.Run(() => Play(game, font, options, log, settings, new OptionsStart(optionsFile, saved, current)));
         }
@@ -135,7 +142,7 @@ public static class Program
         }
     }
 
-    private static int Play(GameEntry game, FontAtlas? font, DesktopOptions options, Log log, SettingsStore settings, OptionsStart start)
+    private static int Play(GameEntry game, GameFont font, DesktopOptions options, Log log, SettingsStore settings, OptionsStart start)
     {
         using var audio = AudioOutput.Open(options.Mute, Console.Error);
         var applier = new OptionsApplier(audio, options.Bench);
@@ -168,12 +175,12 @@ public static class Program
         return 1;
     }
 
-    private static (IReadOnlyList<LevelDefinition>? Levels, FontAtlas? Font) LoadContent(string? content)
+    private static StartContent LoadContent(string? content)
     {
         var levels = LoadLevels(content);
-        if (levels == null) return (null, null);
+        if (levels == null) return new StartContent(null, null, null);
         var names = levels.SelectMany(l => l.Rivals).SelectMany(r => r.Nicknames);
-        return (levels, FontAtlas.Rasterise(GameFont.FilePath, GlyphSet.For(names), GameFont.LoadSize));
+        return new StartContent(levels, FontAtlas.Rasterise(GameFont.FilePath, GlyphSet.For(names), GameFont.LoadSize), WindowIcon.Paint());
     }
 
     private static IReadOnlyList<LevelDefinition>? LoadLevels(string? content)

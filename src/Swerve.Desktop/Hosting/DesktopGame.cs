@@ -44,7 +44,7 @@ internal sealed class DesktopGame : IDisposable
     private bool _countDrawing;
     private long _drawingAllocated;
 
-    public DesktopGame(DesktopOptions options, World world, AudioOutput audio, ScreenShake shake, OptionsKeeper keeper, FontAtlas? font)
+    public DesktopGame(DesktopOptions options, World world, AudioOutput audio, ScreenShake shake, OptionsKeeper keeper, GameFont font)
     {
         _options = options;
         _keeper = keeper;
@@ -52,7 +52,7 @@ internal sealed class DesktopGame : IDisposable
         _world = world;
         _audio = audio;
         _shake = shake;
-        _font = GameFont.Load(font, GameFont.FilePath, Console.Error);
+        _font = font;
         _textures = new TextureCache(Path.Combine(AppContext.BaseDirectory, "content"), world.Log);
         _scene = new SceneRenderer(_textures, _font, shake, options.Shadows ?? keeper.Current.Shadows);
         _canvas = new CanvasRenderer(_font, _textures);
@@ -82,7 +82,7 @@ internal sealed class DesktopGame : IDisposable
             CrashTrigger.FireIfDue(_crashTest, _world, frame);
             bool lastFrame = _options.Frames is int frames && frame >= frames;
             RunFrame(lastFrame);
-            if (_options.Bench) ReportStartUp(frame);
+            if (_options.Bench) ReportStartUp();
             if (lastFrame) break;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
@@ -100,10 +100,10 @@ internal sealed class DesktopGame : IDisposable
         return _options.ScreenshotPath != null && !_screenshotWritten ? 1 : 0;
     }
 
-    // The start-up bench times these lines as they arrive: the first frame on screen, and the first one that shows a race to start.
-    private void ReportStartUp(long frame)
+    // The start-up bench times these lines as they arrive: the first frame on screen (the boot picture, drawn before this loop),
+    // and the first one that shows a race to start.
+    private void ReportStartUp()
     {
-        if (frame == 1) Console.WriteLine(FirstFrameLine);
         if (!_raceShown && _world.ActiveCamera != null)
         {
             _raceShown = true;
@@ -115,7 +115,6 @@ internal sealed class DesktopGame : IDisposable
     {
         _scene.Dispose();
         _textures.Dispose();
-        _font.Dispose();
     }
 
     private void RunFrame(bool capture)

@@ -8,11 +8,17 @@ internal static unsafe class WindowIcon
 {
     private static readonly int[] Sizes = [16, 32, 48, GameIcon.WindowSize, 128];
 
-    /// <summary>Sets the icon; the window system copies the pixels, so nothing is kept after the call.</summary>
-    public static void Set()
+    /// <summary>The icon's pixels at each size; painting touches no window, so it may run on any thread.</summary>
+    public static byte[][] Paint()
     {
         var pixels = new byte[Sizes.Length][];
         for (int i = 0; i < Sizes.Length; i++) pixels[i] = GameIcon.Paint(Sizes[i]);
+        return pixels;
+    }
+
+    /// <summary>Sets the icon painted by <see cref="Paint"/>; the window system copies the pixels, so nothing is kept after the call.</summary>
+    public static void Set(byte[][] pixels)
+    {
         var handles = new System.Runtime.InteropServices.GCHandle[Sizes.Length];
         var images = stackalloc Image[Sizes.Length];
         try
