@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Swerve.Game.Autoplay;
 using Swerve.Game.Levels;
 using Swerve.Game.Levels.Loading;
 
@@ -20,7 +21,7 @@ internal static class Difficulty
         if (!DifficultyOptions.TryParse(args, out var options, out string? error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("Usage: difficulty [--seeds N] [--content DIR] [--workers N] [--out DIR] [--delay SECONDS]");
+            Console.Error.WriteLine("Usage: difficulty [--seeds N] [--content DIR] [--workers N] [--out DIR] [--delay SECONDS] [--sight UNITS] [--hand WIDTHS] [--aim UNITS] [--levels N-M]");
             return 2;
         }
         IReadOnlyList<LevelDefinition> levels;
@@ -33,9 +34,15 @@ internal static class Difficulty
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        int jobs = Jobs(levels.Count, options.Seeds);
+        int numbers = Numbers(options, levels.Count);
+        if (numbers == 0)
+        {
+            Console.Error.WriteLine($"--levels: expected level numbers within 1-{2 * levels.Count} (two laps of {levels.Count} levels)");
+            return 2;
+        }
+        int jobs = numbers * Enum.GetValues<DifficultyDriver>().Length * options.Seeds;
         int workers = Math.Min(options.Workers, jobs);
-        Console.WriteLine($"difficulty: {levels.Count} levels x {options.Seeds} seeds x 2 laps x 2 drivers = {jobs} races on {workers} workers, from {options.Content}");
+        Console.WriteLine($"difficulty: {numbers} level numbers of {levels.Count} levels x 2 laps, x {options.Seeds} seeds x 2 drivers = {jobs} races on {workers} workers, from {options.Content}");
         var clock = Stopwatch.StartNew();
         var results = RunWorkers(options, workers);
         clock.Stop();
@@ -45,14 +52,14 @@ internal static class Difficulty
             Console.Error.WriteLine($"difficulty: expected {jobs} races, the workers reported {results.Count}");
             return 1;
         }
-        var (autopilot, hesitant) = Tally(results, levels);
+        var (autopilot, hesitant) = Tally(results, levels, options);
         DifficultyTable.Print(Console.Out, autopilot, hesitant);
         Directory.CreateDirectory(options.Out);
         string csv = Path.Combine(options.Out, "difficulty.csv");
         string png = Path.Combine(options.Out, "difficulty.png");
         DifficultyTable.WriteCsv(csv, autopilot, hesitant);
         WriteRaces(Path.Combine(options.Out, "difficulty-races.csv"), results);
-        DifficultyChart.Save(png, autopilot, hesitant, levels.Count, options.Seeds, options.Delay);
+        DifficultyChart.Save(png, autopilot, hesitant, levels.Count, options.Seeds, options.Hesitant);
         Console.WriteLine($"  wrote {csv} and {png}; {jobs} races in {clock.Elapsed.TotalSeconds:0.0} s of wall clock on {workers} workers");
         return 0;
     }
@@ -71,12 +78,14 @@ internal static class Difficulty
         {
             for (int i = 0; i < levels.Count; i++)
             {
+                int number = i + 1 + (lap - 1) * levels.Count;
+                if (!options.Races(number)) continue;
                 foreach (var driver in Enum.GetValues<DifficultyDriver>())
                 {
                     for (int seed = 1; seed <= options.Seeds; seed++)
                     {
                         if (job++ % options.Workers != options.Worker) continue;
-                        var result = DifficultyRace.Play(levels, i + 1 + (lap - 1) * levels.Count, driver == DifficultyDriver.Hesitant ? options.Delay : 0f, driver, seed);
+                        var result = DifficultyRace.Play(levels, number, driver == DifficultyDriver.Hesitant ? options.Hesitant : DrivingStyle.Prompt, driver, seed);
                         Console.Out.WriteLine(result.ToCsv());
                         Console.Out.Flush();
                     }
@@ -95,7 +104,8 @@ internal static class Difficulty
         foreach (var r in results) writer.WriteLine(r.ToCsv());
     }
 
-    private static int Jobs(int levels, int seeds) => 2 * levels * Enum.GetValues<DifficultyDriver>().Length * seeds;
+    // How many of the two laps' level numbers the options race.
+    private static int Numbers(DifficultyOptions options, int levels) => Math.Max(0, Math.Min(options.Last, 2 * levels) - options.First + 1);
 
     private static List<DifficultyResult>? RunWorkers(DifficultyOptions options, int workers)
     {
@@ -105,7 +115,7 @@ internal static class Difficulty
         for (int k = 0; k < workers; k++)
         {
             var start = WorkerStart();
-            foreach (string a in new[] { "difficulty-worker", "--content", options.Content, "--seeds", Text(options.Seeds), "--workers", Text(workers), "--worker", Text(k), "--delay", options.Delay.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+            foreach (string a in new[] { "difficulty-worker", "--content", options.Content, "--seeds", Text(options.Seeds), "--workers", Text(workers), "--worker", Text(k), "--delay", Text(options.Hesitant.ReactionDelay), "--sight", Text(options.Hesitant.LookAhead), "--hand", Text(options.Hesitant.HandSpeed), "--aim", Text(options.Hesitant.AimError), "--levels", $"{Text(options.First)}-{Text(options.Last)}" }) start.ArgumentList.Add(a);
             start.RedirectStandardOutput = true;
             start.RedirectStandardError = true;
             start.UseShellExecute = false;
@@ -143,19 +153,22 @@ internal static class Difficulty
         return start;
     }
 
-    private static (List<DifficultyTally> Autopilot, List<DifficultyTally> Hesitant) Tally(List<DifficultyResult> results, IReadOnlyList<LevelDefinition> levels)
+    private static (List<DifficultyTally> Autopilot, List<DifficultyTally> Hesitant) Tally(List<DifficultyResult> results, IReadOnlyList<LevelDefinition> levels, DifficultyOptions options)
     {
         var autopilot = new List<DifficultyTally>();
         var hesitant = new List<DifficultyTally>();
-        for (int number = 1; number <= 2 * levels.Count; number++)
+        int first = options.First;
+        for (int number = first; number <= Math.Min(options.Last, 2 * levels.Count); number++)
         {
-            string name = levels[(number - 1) % levels.Count].Name;
-            autopilot.Add(new DifficultyTally(number, name, DifficultyDriver.Autopilot));
-            hesitant.Add(new DifficultyTally(number, name, DifficultyDriver.Hesitant));
+            var level = levels[(number - 1) % levels.Count];
+            autopilot.Add(new DifficultyTally(number, level.Name, DifficultyDriver.Autopilot, level.Rivals.Count));
+            hesitant.Add(new DifficultyTally(number, level.Name, DifficultyDriver.Hesitant, level.Rivals.Count));
         }
-        foreach (var r in results) (r.Driver == DifficultyDriver.Autopilot ? autopilot : hesitant)[r.Number - 1].Add(r);
+        foreach (var r in results) (r.Driver == DifficultyDriver.Autopilot ? autopilot : hesitant)[r.Number - first].Add(r);
         return (autopilot, hesitant);
     }
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Text(float x) => x.ToString("R", CultureInfo.InvariantCulture);
 }

@@ -1,16 +1,17 @@
 using ScottPlot;
+using Swerve.Game.Autoplay;
 
 namespace Swerve.Bench;
 
 /// <summary>Draws the difficulty report as a chart: first-place and finish rates per level number for both drivers.</summary>
 internal static class DifficultyChart
 {
-    public static void Save(string path, IReadOnlyList<DifficultyTally> autopilot, IReadOnlyList<DifficultyTally> hesitant, int levelsPerLap, int seeds, float delay)
+    public static void Save(string path, IReadOnlyList<DifficultyTally> autopilot, IReadOnlyList<DifficultyTally> hesitant, int levelsPerLap, int seeds, DrivingStyle hesitantStyle)
     {
         var plot = new Plot();
         Line(plot, autopilot, t => t.FirstRate, "autopilot: first place", Colors.Blue, LinePattern.Solid);
         Line(plot, autopilot, t => t.FinishRate, "autopilot: finished without a crash", Colors.Blue, LinePattern.Dashed);
-        Line(plot, hesitant, t => t.FirstRate, $"hesitant ({delay:0.00} s late): first place", Colors.DarkOrange, LinePattern.Solid);
+        Line(plot, hesitant, t => t.FirstRate, $"hesitant ({hesitantStyle.ReactionDelay:0.00} s late, sees {hesitantStyle.LookAhead:0} ahead): first place", Colors.DarkOrange, LinePattern.Solid);
         Line(plot, hesitant, t => t.FinishRate, "hesitant: finished without a crash", Colors.DarkOrange, LinePattern.Dashed);
         var lap = plot.Add.VerticalLine(levelsPerLap + 0.5);
         lap.Color = Colors.Gray;

@@ -1,6 +1,6 @@
 namespace Swerve.Bench;
 
-/// <summary>Who drives a race of the difficulty report: the autopilot as it is, or one that reacts a quarter of a second late, standing for a new player.</summary>
+/// <summary>Who drives a race of the difficulty report: the autopilot as it is, or one driving as a player new to the game (<see cref="Swerve.Game.Autoplay.DrivingStyle.Newcomer"/>).</summary>
 internal enum DifficultyDriver
 {
     Autopilot,

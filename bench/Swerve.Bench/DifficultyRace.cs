@@ -16,19 +16,16 @@ internal static class DifficultyRace
     /// <summary>Frames as the desktop game runs them, sixty a second.</summary>
     public const float Frame = 1f / 60f;
 
-    /// <summary>How late the hesitant driver acts on what it sees unless told otherwise, in seconds.</summary>
-    public const float HesitantDelay = 0.25f;
-
     private const float MaxSeconds = 600f;
 
-    /// <summary>Plays level number <paramref name="number"/> (1-based; past the list it wraps, with more obstacles) of <paramref name="levels"/>, the driver acting <paramref name="delay"/> seconds late.</summary>
-    public static DifficultyResult Play(IReadOnlyList<LevelDefinition> levels, int number, float delay, DifficultyDriver driver, int seed)
+    /// <summary>Plays level number <paramref name="number"/> (1-based; past the list it wraps, with more obstacles) of <paramref name="levels"/>, driven in <paramref name="style"/>.</summary>
+    public static DifficultyResult Play(IReadOnlyList<LevelDefinition> levels, int number, DrivingStyle style, DifficultyDriver driver, int seed)
     {
         var settings = SettingsStore.InMemory();
         settings.SetInt("Level", number);
         settings.SetInt(StoredMoney.Key, 0);
         var host = new HeadlessHost(GameSetup.CreateScenes(levels, GameServices.Quiet()), settings, seed);
-        var autopilot = new Autopilot(host.World, delay);
+        var autopilot = new Autopilot(host.World, style, seed);
         host.LoadScene(GameSetup.BootScene);
         var level = levels[(number - 1) % levels.Count];
         int frames = (int)(MaxSeconds / Frame);

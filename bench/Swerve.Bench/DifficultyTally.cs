@@ -3,11 +3,12 @@ namespace Swerve.Bench;
 /// <summary>The races of one level number and one driver, added up for a row of the difficulty table.</summary>
 internal sealed class DifficultyTally
 {
-    public DifficultyTally(int number, string name, DifficultyDriver driver)
+    public DifficultyTally(int number, string name, DifficultyDriver driver, int rivals)
     {
         Number = number;
         Name = name;
         Driver = driver;
+        Rivals = rivals;
     }
 
     public int Number { get; }
@@ -15,6 +16,9 @@ internal sealed class DifficultyTally
     public string Name { get; }
 
     public DifficultyDriver Driver { get; }
+
+    /// <summary>How many rivals the level races against, so a race without a finish can count as last place.</summary>
+    public int Rivals { get; }
 
     public int Races { get; private set; }
 
@@ -33,6 +37,7 @@ internal sealed class DifficultyTally
     public int RivalsCrashed { get; private set; }
 
     private int _placeSum;
+    private int _standingSum;
     private double _secondsSum;
 
     public void Add(DifficultyResult race)
@@ -41,6 +46,7 @@ internal sealed class DifficultyTally
         CoinsTaken += race.CoinsTaken;
         CoinsLaid += race.CoinsLaid;
         RivalsCrashed += race.RivalsCrashed;
+        _standingSum += race.Finished ? race.Place + 1 : Rivals + 1;
         if (!race.Finished) return;
         Finished++;
         _placeSum += race.Place + 1;
@@ -54,6 +60,15 @@ internal sealed class DifficultyTally
 
     /// <summary>The mean time from "GO" to the finish over the finished races, in seconds; NaN without one.</summary>
     public double MeanSeconds => Finished == 0 ? double.NaN : _secondsSum / Finished;
+
+    /// <summary>The mean place over all the races, 1 for first, a race without a finish counting as last (behind every rival).</summary>
+    public double MeanStanding => Races == 0 ? double.NaN : _standingSum / (double)Races;
+
+    /// <summary>
+    /// Whether this driver did worse than <paramref name="other"/> on the same level: no more first places and a worse mean
+    /// place over all races (a crash counting as last), so it neither wins more often nor ends higher on the board.
+    /// </summary>
+    public bool IsWorseThan(DifficultyTally other) => Firsts <= other.Firsts && MeanStanding > other.MeanStanding;
 
     public double FinishRate => Races == 0 ? 0 : Finished / (double)Races;
 

@@ -12,11 +12,11 @@ namespace Swerve.Game.Autoplay;
 /// Plays the game through the pointer, as a person would: presses the button of the panel on screen, and during a race
 /// holds the control area and drags toward coins and speed pickups and around obstacles. Call <see cref="BeforeFrame"/>
 /// before every frame; it feeds the pointer that the frame will read. Given a reaction delay, it steers for the lane it
-/// chose that long ago, as a slower driver who sees an obstacle late would.
+/// chose that long ago, as a slower driver who sees an obstacle late would; a <see cref="DrivingStyle"/> may also make it
+/// short-sighted and slow of hand.
 /// </summary>
 public sealed class Autopilot
 {
-    private const float LookAhead = 40f;
     private const float ObstacleClearance = 2.6f;
     private const float ObstacleBehind = 3.5f;
     private const float NearAhead = 14f;
@@ -27,6 +27,8 @@ public sealed class Autopilot
     private const int SettleFrames = 90;
     // Enough chosen lanes to look back a second at 120 frames a second; a longer delay at that rate reads the oldest kept.
     private const int Remembered = 128;
+    // How long an imprecise driver keeps one aiming error before it drifts to another.
+    private const float AimHold = 1f;
 
     private readonly World _world;
     private readonly WidgetHitTest _hitTest = new();
@@ -39,6 +41,12 @@ public sealed class Autopilot
     private int _steadyFrames;
     private bool _releaseNext;
     private readonly float _reactionDelay;
+    private readonly float _lookAhead;
+    private readonly float _handSpeed;
+    private readonly float _aimError;
+    private readonly RandomSource _hand;
+    private float _aimOffset;
+    private float _aimTime;
     // The lanes chosen over the last frames and when, oldest first from _firstChoice, for a driver who reacts late.
     private readonly float[] _choiceTimes = new float[Remembered];
     private readonly float[] _choices = new float[Remembered];
@@ -48,9 +56,20 @@ public sealed class Autopilot
 
     /// <summary>An autopilot for <paramref name="world"/> that acts on what it saw <paramref name="reactionDelay"/> seconds ago (0: at once).</summary>
     public Autopilot(World world, float reactionDelay = 0f)
+        : this(world, DrivingStyle.Prompt with { ReactionDelay = reactionDelay })
+    {
+    }
+
+    /// <summary>An autopilot for <paramref name="world"/> that drives in <paramref name="style"/>, its aiming errors drawn from <paramref name="seed"/>.</summary>
+    public Autopilot(World world, DrivingStyle style, int seed = 0)
     {
         _world = world;
-        _reactionDelay = MathF.Max(0f, reactionDelay);
+        _reactionDelay = MathF.Max(0f, style.ReactionDelay);
+        _lookAhead = MathF.Max(0f, style.LookAhead);
+        _handSpeed = MathF.Max(0f, style.HandSpeed);
+        _aimError = MathF.Max(0f, style.AimError);
+        // Its own numbers, so an imprecise hand leaves the game's random draws as they would be.
+        _hand = new RandomSource(seed);
     }
 
     /// <summary>How many buttons the autopilot has pressed, for tests and logs.</summary>
@@ -103,9 +122,11 @@ public sealed class Autopilot
         float target = ChooseLane(car, player.GameObject.Position.X, player._borderLimit, MathF.Max(player._mySpline.Speed, player._maxSpeed));
         float dt = MathF.Max(frameTime, 1e-3f);
         if (_reactionDelay > 0f) target = Delayed(target, car.X, dt);
+        if (_aimError > 0f) target = Math.Clamp(target + AimOffset(dt), player.GameObject.Position.X - player._borderLimit, player.GameObject.Position.X + player._borderLimit);
         // The car moves by (pixels / (6 % of the width)) × 85 × frame time, so this many pixels close the gap in one frame.
         float pixels = (target - car.X) / (85f * dt) * (0.06f * width);
-        pixels = Math.Clamp(pixels, -0.04f * width, 0.04f * width);
+        float most = MathF.Min(0.04f * width, _handSpeed * width * dt);
+        pixels = Math.Clamp(pixels, -most, most);
         _pointer.X += pixels;
         _world.Input.Pointer.Feed(_pointer, true);
     }
@@ -149,9 +170,9 @@ public sealed class Autopilot
         // Hemmed in on both sides, or with no full clearance left on the near side: the middle of what is left keeps the most room.
         if (lo > hi) return Math.Clamp((lo + hi) / 2f, centre - reach, centre + reach);
         target = Math.Clamp(Math.Clamp(target, centre - limit, centre + limit), lo, hi);
-        if (Free(target, LookAhead)) return target;
+        if (Free(target, _lookAhead)) return target;
         // Obstacles close ahead come first: a lane that also clears the farther ones is best, else one that clears the near ones.
-        return NearestFree(target, car.X, lo, hi, LookAhead) ?? NearestFree(target, car.X, lo, hi, NearAhead) ?? target;
+        return NearestFree(target, car.X, lo, hi, _lookAhead) ?? NearestFree(target, car.X, lo, hi, MathF.Min(NearAhead, _lookAhead)) ?? target;
     }
 
     // Keeps this frame's choice and returns the latest one made at least the reaction delay ago; until there is one, the car holds its lane.
@@ -177,6 +198,15 @@ public sealed class Autopilot
         return _choices[_firstChoice];
     }
 
+    private float AimOffset(float frameTime)
+    {
+        _aimTime -= frameTime;
+        if (_aimTime > 0f) return _aimOffset;
+        _aimTime += AimHold;
+        _aimOffset = _hand.Range(-_aimError, _aimError);
+        return _aimOffset;
+    }
+
     private float? NearestFree(float target, float carX, float lo, float hi, float window)
     {
         for (int step = 0; step * LaneStep <= hi - lo; step++)
@@ -200,10 +230,10 @@ public sealed class Autopilot
         return true;
     }
 
-    private static bool Active(GameObject o, Vector3 car, float nearest, out float ahead)
+    private bool Active(GameObject o, Vector3 car, float nearest, out float ahead)
     {
         ahead = o.Position.Z - car.Z;
-        if (o.IsTemplate || o.IsDestroyed || !o.ActiveInHierarchy || ahead < nearest || ahead > LookAhead) return false;
+        if (o.IsTemplate || o.IsDestroyed || !o.ActiveInHierarchy || ahead < nearest || ahead > _lookAhead) return false;
         var collider = o.GetComponent<SphereCollider>();
         return collider == null || collider.Enabled;
     }
