@@ -22,8 +22,9 @@ internal static class DifficultyChart
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(10);
         plot.Axes.SetLimits(0.5, 2 * levelsPerLap + 0.5, 0, 105);
-        plot.ShowLegend(Alignment.LowerLeft);
-        plot.SavePng(path, 1400, 700);
+        // Beside the plot, where it hides none of the lines.
+        plot.ShowLegend(Edge.Right);
+        plot.SavePng(path, 1600, 700);
     }
 
     private static void Line(Plot plot, IReadOnlyList<DifficultyTally> tallies, Func<DifficultyTally, double> rate, string label, Color color, LinePattern pattern)
