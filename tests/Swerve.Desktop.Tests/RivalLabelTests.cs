@@ -80,4 +80,42 @@ public sealed class RivalLabelTests
         }
         Assert.Equal(540f * 960f, covered, 0);
     }
+
+    // A level, the rival thrown off the road, and the velocity it leaves with.
+    public static TheoryData<int, string, float, float, float> Wrecks => new()
+    {
+        { 9, "Bot 1", -0.5f, 0f, 2f },
+        { 9, "Bot 3", 1f, 0f, 1f },
+        { 2, "Bot 1", 0f, 0f, 3f },
+        { 13, "Bot 1", 0.4f, 0f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wrecks))]
+    public void A_wrecked_rivals_flag_and_name_stay_upright_over_its_tumbling_car(int level, string rival, float x, float y, float z)
+    {
+        var race = new HeadlessRace(level, seed: 5);
+        race.Start();
+        race.Drive(0, 1f);
+        var bot = race.Host.Get(rival).GetComponent<Swerve.Game.Bots.Bot>()!;
+        var model = bot.GameObject.FindChild("Car Model")!;
+        var look = model.GetChild(0).ActiveSelf ? model.GetChild(0) : model.GetChild(1);
+        var flag = bot.MyFlag;
+        var name = bot.MyNickname;
+
+        bot.StopAndFall(new Vector3(x, y, z));
+        float mostTurn = 0f;
+        float highest = look.Position.Y;
+        race.Drive(0, 3f, frame =>
+        {
+            mostTurn = MathF.Max(mostTurn, Vector3.Distance(look.Up, Vector3.UnitY));
+            highest = MathF.Max(highest, look.Position.Y);
+            if (frame < 2) return;
+            // The labels hang over the car body a player sees, straight up, however the wreck turns.
+            var body = look.Position;
+            Assert.True(Vector3.Distance(flag.AnchorPosition, body + new Vector3(0f, 3.1f, 0f)) < 0.3f, $"Frame {frame}: the flag hangs at {flag.AnchorPosition}, the car body is at {body}.");
+            Assert.True(Vector3.Distance(name.AnchorPosition, body + new Vector3(0f, 2.4f, 0f)) < 0.3f, $"Frame {frame}: the name hangs at {name.AnchorPosition}, the car body is at {body}.");
+        });
+        Assert.True(mostTurn > 1f, "The wreck should have rolled well over.");
+    }
 }

@@ -175,12 +175,15 @@ internal static class CarBuilder
         var mediumSmoke = Effects.Smoke(world, "Medium Smoke", model, exhaust with { X = -0.5f }, 16f, new Color(0.55f, 0.55f, 0.6f, 0.6f), active: false);
         var fire = Effects.Fire(world, "Fire", model, exhaust, active: false, scale: 0.5f);
 
-        var flagObject = Parts.Empty(world, "Flag", model, new Vector3(0f, 3.1f, 0f));
-        var flag = flagObject.AddComponent<FlagPicture>();
+        // The flag and the name ride with the shown look and hang straight up from it, so a wreck rolling over keeps them above it.
+        var labels = Parts.Empty(world, "Labels", model, Vector3.Zero);
+        labels.AddComponent<RivalLabels>()._carModel = model;
+        var flag = Parts.Empty(world, "Flag", labels, Vector3.Zero).AddComponent<FlagPicture>();
+        flag.Offset = new Vector3(0f, 3.1f, 0f);
         flag.Width = 1.2f;
         flag.Height = 0.8f;
-        var labelObject = Parts.Empty(world, "Nickname", model, new Vector3(0f, 2.4f, 0f));
-        var label = labelObject.AddComponent<TextLabel>();
+        var label = Parts.Empty(world, "Nickname", labels, Vector3.Zero).AddComponent<TextLabel>();
+        label.Offset = new Vector3(0f, 2.4f, 0f);
         label.Size = 0.55f;
 
         var bot = root.AddComponent<Bot>();
