@@ -8,15 +8,18 @@ using static Raylib_cs.Raylib;
 namespace Swerve.Desktop.Rendering;
 
 /// <summary>
-/// Draws every shown flag picture and floating text label over the scene, placed by <see cref="LabelLayout"/>: bounded in size,
-/// faded near the camera and cut away where the player's car stands, so the car is always in front of them.
+/// Draws every shown flag picture and floating text label over the scene, laid out by <see cref="LabelBoard"/>: bounded in size,
+/// faded near the camera, each car's pair kept clear of the others' with a thin line down to where it belongs when it had to
+/// rise, and cut away where the player's car stands, so the car is always in front of them.
 /// </summary>
 internal sealed class LabelPass
 {
+    // A pair lifted by more than this share of its height gets a line down to its car.
+    private const float LeaderRise = 0.5f;
+
     private readonly GameFont _font;
     private readonly TextureCache _textures;
-    private readonly List<FlagPicture> _flags = new();
-    private readonly List<TextLabel> _labels = new();
+    private readonly LabelBoard _board;
     private readonly Rectangle[] _pieces = new Rectangle[4];
     private Rectangle _cover;
     private int _pieceCount;
@@ -25,6 +28,7 @@ internal sealed class LabelPass
     {
         _font = font;
         _textures = textures;
+        _board = new LabelBoard(font.Measure);
     }
 
     /// <summary>Draws the labels; <paramref name="subject"/> is the player's car the view keeps in frame, if it rides with the camera.</summary>
@@ -33,24 +37,38 @@ internal sealed class LabelPass
         _pieceCount = LabelLayout.TryCover(subject, view, screenWidth, screenHeight, out _cover)
             ? LabelLayout.Around(_cover, screenWidth, screenHeight, _pieces)
             : -1;
-        world.FindComponents(_flags);
-        foreach (var flag in _flags) DrawFlag(flag, view, screenWidth, screenHeight);
-        _flags.Clear();
-        world.FindComponents(_labels);
-        foreach (var label in _labels) DrawLabel(label, view, screenWidth, screenHeight);
-        _labels.Clear();
+        _board.Arrange(world, view, screenWidth, screenHeight);
+        float thickness = MathF.Max(1f, screenHeight / 480f);
+        for (int i = 0; i < _board.Count; i++) DrawLeader(_board[i], thickness);
+        for (int i = 0; i < _board.Count; i++) DrawFlag(_board[i]);
+        for (int i = 0; i < _board.Count; i++) DrawName(_board[i]);
     }
 
-    private void DrawFlag(FlagPicture flag, in ViewPose view, int screenWidth, int screenHeight)
+    private void DrawLeader(in PlacedLabel placed, float thickness)
     {
-        if (!flag.IsActiveAndEnabled || flag.Sprite == null || !(flag.Width > 0f) || !(flag.Height > 0f) || flag.Tint.A <= 0f) return;
-        var anchor = flag.AnchorPosition + view.Right * flag.BillboardOffset.X + view.Up * flag.BillboardOffset.Y;
-        if (!LabelLayout.TryPlace(view, anchor, screenWidth, screenHeight, out var centre, out float perUnit, out float alpha)) return;
-        var size = new Vector2(flag.Width, flag.Height) * perUnit;
-        var target = new Rectangle(centre - size * 0.5f, size);
-        var texture = _textures.Get(flag.Sprite);
+        var box = placed.Box;
+        if (-placed.Shift.Y <= LeaderRise * box.Height) return;
+        var top = new Vector2(placed.Foot.X, box.Y + box.Height);
+        var area = new Rectangle(placed.Foot.X - thickness, top.Y, thickness * 2f, placed.Foot.Y - top.Y);
+        var color = placed.Name != null ? placed.Name.Color : Swerve.Engine.Rendering.Color.White;
+        var tint = ColorConvert.ToRaylib(color, placed.Alpha * 0.8f);
+        int pieces = BeginPieces(area);
+        for (int i = 0; i < pieces; i++)
+        {
+            if (!BeginPiece(i, area)) continue;
+            DrawLineEx(top, placed.Foot, thickness, tint);
+            EndPiece();
+        }
+    }
+
+    private void DrawFlag(in PlacedLabel placed)
+    {
+        var flag = placed.Flag;
+        if (flag == null) return;
+        var target = placed.FlagBox;
+        var texture = _textures.Get(flag.Sprite!);
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
-        var tint = ColorConvert.ToRaylib(flag.Tint, alpha);
+        var tint = ColorConvert.ToRaylib(flag.Tint, placed.FlagAlpha);
         int pieces = BeginPieces(target);
         for (int i = 0; i < pieces; i++)
         {
@@ -60,29 +78,26 @@ internal sealed class LabelPass
         }
     }
 
-    private void DrawLabel(TextLabel label, in ViewPose view, int screenWidth, int screenHeight)
+    private void DrawName(in PlacedLabel placed)
     {
-        if (!label.IsActiveAndEnabled || string.IsNullOrEmpty(label.Text) || label.Color.A <= 0f) return;
-        var anchor = label.AnchorPosition + view.Right * label.BillboardOffset.X + view.Up * label.BillboardOffset.Y;
-        if (!LabelLayout.TryPlace(view, anchor, screenWidth, screenHeight, out var centre, out float perUnit, out float alpha)) return;
-        float size = label.Size * perUnit;
+        var label = placed.Name;
+        if (label == null) return;
+        var box = placed.NameBox;
+        float size = placed.NameSize;
+        float middle = box.X + box.Width * 0.5f;
         var text = label.Text.AsSpan();
         int lines = TextLines.Count(text);
-        float width = 0f;
-        int start = 0;
-        for (int line = 0; line < lines; line++) width = MathF.Max(width, _font.Measure(TextLines.Next(text, ref start), size));
-        var box = new Rectangle(centre.X - width * 0.5f, centre.Y - lines * size * 0.5f, width, lines * size);
-        var color = ColorConvert.ToRaylib(label.Color, alpha);
-        var outline = ColorConvert.ToRaylib(label.OutlineColor, alpha);
+        var color = ColorConvert.ToRaylib(label.Color, placed.NameAlpha);
+        var outline = ColorConvert.ToRaylib(label.OutlineColor, placed.NameAlpha);
         int pieces = BeginPieces(box);
         for (int i = 0; i < pieces; i++)
         {
             if (!BeginPiece(i, box)) continue;
-            start = 0;
+            int start = 0;
             for (int line = 0; line < lines; line++)
             {
                 var part = TextLines.Next(text, ref start);
-                var topLeft = new Vector2(centre.X - _font.Measure(part, size) * 0.5f, box.Y + line * size);
+                var topLeft = new Vector2(middle - _font.Measure(part, size) * 0.5f, box.Y + line * size);
                 if (label.OutlineColor.A > 0f) _font.DrawOutlined(part, topLeft, size, color, outline);
                 else _font.Draw(part, topLeft, size, color);
             }
