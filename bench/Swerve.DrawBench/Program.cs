@@ -18,13 +18,15 @@ using static Raylib_cs.Raylib;
 
 // Usage: Swerve.DrawBench [LEVEL [FRAMES [msaa]]]: the autopilot races LEVEL (default: the last) at 60 steps a second, the
 // sun's shadows on as the game starts; every
-// step is drawn twice, by the game's scene renderer and by the naive one, in alternating order, and each draw is timed up to the
-// presented frame. Every 200 steps both pictures are read back and compared; with SWERVE_DRAW_PICTURES set to a folder, the
+// step is drawn twice, by the game's scene renderer and by the naive one (one DrawMesh per mesh in the shadow map and in the
+// picture), in alternating order, and each draw is timed up to the presented frame. Every 200 steps both pictures are read back and compared; with SWERVE_DRAW_PICTURES set to a folder, the
 // first pair is written there as naive.png and scene.png to look at.
 const int Width = 540;
 const int Height = 960;
 const int WarmUp = 60;
 const double MostRatio = 0.7;
+// The two pictures may differ only at a few edge pixels, where rounding in another order lands a triangle's edge a pixel over.
+const double MostDifferingShare = 0.001;
 
 var log = new Log();
 var levels = LevelCatalog.Load(LevelCatalog.FindContentFolder() ?? throw new InvalidOperationException("No content folder above the bench."));
@@ -48,7 +50,7 @@ try
     var textures = new TextureCache(Path.Combine(AppContext.BaseDirectory, "content"), log);
     var shake = new ScreenShake();
     var batched = new SceneRenderer(textures, font, shake, ShadowQuality.On);
-    var naive = new SceneRenderer(textures, font, shake, ShadowQuality.On, (shader, meshes, maps) => new NaiveMeshPass(shader, meshes, maps));
+    var naive = new SceneRenderer(textures, font, shake, ShadowQuality.On, new NaivePasses());
     var batchedTimes = new List<double>();
     var naiveTimes = new List<double>();
     double worstDifference = 0;
@@ -99,7 +101,9 @@ try
         $"Scene renderer: median {batchedMedian:F2} ms, 99th percentile {Percentile(batchedTimes, 0.99):F2} ms."));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"Median ratio, scene renderer / naive: {ratio:F2} (target at most {MostRatio:F1}). Pictures compared {compared} times: worst channel difference {worstDifference:F0}/255, at most {differingShare:P2} of pixels off by more than 8."));
-    return ratio <= MostRatio ? 0 : 1;
+    bool samePicture = compared > 0 && differingShare <= MostDifferingShare;
+    if (!samePicture) Console.WriteLine("The pictures differ: the comparison does not hold.");
+    return ratio <= MostRatio && samePicture ? 0 : 1;
 }
 finally
 {

@@ -1,29 +1,42 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Mesh = Swerve.Engine.Rendering.Mesh;
 
 namespace Swerve.Desktop.Rendering;
 
 /// <summary>
-/// A frame's meshes to draw through one shader, drawn together: the shader is bound once for the pass, opaque meshes go nearest
-/// first, so the depth test spares the shading of what they hide (shading is most of a frame on a software renderer), and a
-/// texture or vertex array already bound is not bound again; see-through ones follow in the order they came, so blending stays
-/// as the scene lays it out.
+/// A frame's meshes to draw through one shader, drawn together: the shader is bound once for the pass; small opaque meshes are
+/// moved into place on the processor and drawn a batch per texture, nearest first, so the depth test spares the shading of what
+/// they hide (shading is most of a frame on a software renderer); the big ones follow one call each, nearest first, without
+/// binding a texture or vertex array that is already bound; see-through ones come last in the order they came, so blending
+/// stays as the scene lays it out.
 /// </summary>
-internal sealed class DrawList
+internal sealed class DrawList : IDisposable
 {
+    /// <summary>Meshes up to this many corners go into batches; bigger ones (the road, the ground) cost less drawn as they are.</summary>
+    public const int MostBatchedVertices = 1024;
+
     private const int CullFront = 0;
     private const int CullBack = 1;
 
     // Held as a delegate made once: sorting with a comparer object would make a new delegate each frame.
     private static readonly Comparison<Item> Order = CompareItems;
-    private Item[] _items = new Item[256];
-    private int _count;
+    private static readonly Vector4 White = Vector4.One;
 
-    /// <summary>Adds one mesh at its Raylib model matrix with its texture and colour, <paramref name="depth"/> (any measure that grows with the distance from the eye) away.</summary>
-    public void Add(GpuMesh mesh, Matrix4x4 model, uint texture, Vector4 color, bool mirrored, bool seeThrough, float depth)
+    private readonly List<MeshBatch> _batches = new();
+    private Item[] _items = new Item[1024];
+    private int _count;
+    private int _openBatches;
+
+    /// <summary>
+    /// Adds <paramref name="source"/>, uploaded as <paramref name="mesh"/>, at its Raylib model matrix with its texture and colour,
+    /// <paramref name="depth"/> (any measure that grows with the distance from the eye) away.
+    /// </summary>
+    public void Add(Mesh source, GpuMesh mesh, Matrix4x4 model, uint texture, Color color, bool mirrored, bool seeThrough, float depth)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[_count] = new Item(mesh, model, texture, color, mirrored, seeThrough, depth, _count);
+        _items[_count] = new Item(source, mesh, model, texture, color, mirrored, seeThrough, depth, _count);
         _count++;
     }
 
@@ -42,16 +55,38 @@ internal sealed class DrawList
         int normalLoc = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
         int colorLoc = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
         int samplerLoc = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        int vertexColorLoc = shader.Locs[(int)ShaderLocationIndex.VertexColor];
         Rlgl.EnableShader(shader.Id);
         int slot = 0;
         if (samplerLoc >= 0) Rlgl.SetUniform(samplerLoc, &slot, (int)ShaderUniformDataType.Int, 1);
+        // Meshes without colours of their own read white there, as DrawMesh would give them.
+        var white = White;
+        if (vertexColorLoc >= 0) Rlgl.SetVertexAttributeDefault(vertexColorLoc, &white, (int)ShaderUniformDataType.Vec4, 4);
         Rlgl.ActiveTextureSlot(0);
-        uint boundTexture = uint.MaxValue;
-        uint boundArray = uint.MaxValue;
-        int cull = -1;
+        Rlgl.SetCullFace(CullBack);
         for (int i = 0; i < _count; i++)
         {
             ref var item = ref _items[i];
+            if (IsBatched(item)) Batch(item);
+        }
+        if (colorLoc >= 0) Rlgl.SetUniform(colorLoc, &white, (int)ShaderUniformDataType.Vec4, 1);
+        var identity = Matrix4x4.Identity;
+        if (modelLoc >= 0) Rlgl.SetUniformMatrix(modelLoc, identity);
+        if (normalLoc >= 0) Rlgl.SetUniformMatrix(normalLoc, identity);
+        if (mvpLoc >= 0) Rlgl.SetUniformMatrix(mvpLoc, viewProjection);
+        for (int b = 0; b < _openBatches; b++)
+        {
+            Rlgl.EnableTexture(_batches[b].Texture);
+            _batches[b].Draw();
+        }
+        _openBatches = 0;
+        uint boundTexture = uint.MaxValue;
+        uint boundArray = uint.MaxValue;
+        int cull = CullBack;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var item = ref _items[i];
+            if (IsBatched(item)) continue;
             if (item.Texture != boundTexture)
             {
                 Rlgl.EnableTexture(item.Texture);
@@ -63,7 +98,7 @@ internal sealed class DrawList
                 Rlgl.SetCullFace(face);
                 cull = face;
             }
-            var color = item.Color;
+            var color = new Vector4(item.Color.R, item.Color.G, item.Color.B, item.Color.A) / 255f;
             if (colorLoc >= 0) Rlgl.SetUniform(colorLoc, &color, (int)ShaderUniformDataType.Vec4, 1);
             if (modelLoc >= 0) Rlgl.SetUniformMatrix(modelLoc, item.Model);
             if (normalLoc >= 0) Rlgl.SetUniformMatrix(normalLoc, Raymath.MatrixTranspose(Raymath.MatrixInvert(item.Model)));
@@ -86,7 +121,34 @@ internal sealed class DrawList
         _count = 0;
     }
 
-    private readonly record struct Item(GpuMesh Mesh, Matrix4x4 Model, uint Texture, Vector4 Color, bool Mirrored, bool SeeThrough, float Depth, int Arrival);
+    public void Dispose()
+    {
+        foreach (var batch in _batches) batch.Dispose();
+        _batches.Clear();
+    }
+
+    private static bool IsBatched(in Item item) => !item.SeeThrough && !item.Mirrored && item.Source.Vertices.Length <= MostBatchedVertices;
+
+    // Each texture fills a batch of its own, and a full batch makes room for another.
+    private void Batch(in Item item)
+    {
+        var source = item.Source;
+        for (int b = 0; b < _openBatches; b++)
+        {
+            var open = _batches[b];
+            if (open.Texture == item.Texture && open.HasRoomFor(source.Vertices.Length, source.TriangleCount))
+            {
+                open.Add(source, item.Model, item.Color);
+                return;
+            }
+        }
+        if (_openBatches == _batches.Count) _batches.Add(new MeshBatch(shaded: true));
+        var batch = _batches[_openBatches++];
+        batch.Texture = item.Texture;
+        batch.Add(source, item.Model, item.Color);
+    }
+
+    private readonly record struct Item(Mesh Source, GpuMesh Mesh, Matrix4x4 Model, uint Texture, Color Color, bool Mirrored, bool SeeThrough, float Depth, int Arrival);
 
     private static int CompareItems(Item a, Item b)
     {

@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop.Rendering;
 
-/// <summary>Our one lighting shader: a sun with soft shadows, sky-and-ground ambient light and distance fog over a colour and texture.</summary>
+/// <summary>Our one lighting shader: a sun with soft shadows, sky-and-ground ambient light and distance fog over a colour (the material's times the corner's) and texture.</summary>
 internal sealed class LitShader : IDisposable
 {
     // The instanced form takes each copy's model matrix from a per-instance attribute, with the view and projection alone in mvp.
@@ -13,16 +13,19 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             gl_Position = mvp * world;
         }
@@ -33,16 +36,19 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -53,6 +59,7 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
@@ -94,7 +101,7 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float sun = max(dot(n, -sunDirection), 0.0) * sunlit(n, -sunDirection);

@@ -36,7 +36,11 @@ internal sealed class MeshPass : IMeshPass, IDisposable
         _list.Draw(_shader.Shader);
     }
 
-    public void Dispose() => _instanced.Dispose();
+    public void Dispose()
+    {
+        _instanced.Dispose();
+        _list.Dispose();
+    }
 
     private void Add(World world, MeshRenderer renderer, in ViewPose view)
     {
@@ -50,10 +54,9 @@ internal sealed class MeshPass : IMeshPass, IDisposable
         if (_instanced.TryTake(renderer, gpu, localToWorld)) return;
         var texture = renderer.Texture != null ? _textures.Get(renderer.Texture, repeat: true) : _textures.White;
         // The colour goes through bytes as a material's would, so the picture matches one drawn with DrawMesh.
-        var c = ColorConvert.ToRaylib(renderer.Color);
-        var color = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+        var color = ColorConvert.ToRaylib(renderer.Color);
         float depth = Vector3.DistanceSquared(centre, view.Position);
-        _list.Add(gpu, RaylibSpace.Model(localToWorld), texture.Id, color, RaylibSpace.MirrorsFaces(localToWorld), renderer.Color.A < 0.999f, depth);
+        _list.Add(renderer.Mesh, gpu, RaylibSpace.Model(localToWorld), texture.Id, color, RaylibSpace.MirrorsFaces(localToWorld), renderer.Color.A < 0.999f, depth);
     }
 
     internal static float MaxScale(Matrix4x4 m)

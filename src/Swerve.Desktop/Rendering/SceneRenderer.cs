@@ -23,18 +23,24 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BillboardPass _billboardPass;
     private readonly LabelPass _labelPass;
     private readonly ScreenShake _shake;
+    private readonly IShadowCasterPass? _casters;
     private readonly ShadowMap? _shadowMap;
     private readonly BlobShadowPass? _blobs;
     private readonly SpeedEffects _speed;
 
-    /// <summary>A renderer over <paramref name="textures"/>; <paramref name="meshPass"/> makes a pass other than the game's own, for comparing them.</summary>
-    public SceneRenderer(TextureCache textures, GameFont font, ScreenShake shake, ShadowQuality shadows, Func<LitShader, MeshCache, TextureCache, IMeshPass>? meshPass = null)
+    /// <summary>A renderer over <paramref name="textures"/>; <paramref name="passes"/> makes mesh passes other than the game's own, for comparing them.</summary>
+    public SceneRenderer(TextureCache textures, GameFont font, ScreenShake shake, ShadowQuality shadows, IRenderPasses? passes = null)
     {
         _textures = textures;
         _shake = shake;
-        if (shadows == ShadowQuality.On) _shadowMap = new ShadowMap(_meshes);
+        passes ??= GamePasses.Instance;
+        if (shadows == ShadowQuality.On)
+        {
+            _casters = passes.ShadowCasters(_meshes);
+            _shadowMap = new ShadowMap(_casters);
+        }
         if (shadows == ShadowQuality.Blob) _blobs = new BlobShadowPass(_shader, textures);
-        _meshPass = meshPass?.Invoke(_shader, _meshes, textures) ?? new MeshPass(_shader, _instancedShader, _meshes, textures);
+        _meshPass = passes.MeshPass(_shader, _instancedShader, _meshes, textures);
         _billboardPass = new BillboardPass(textures);
         _speed = new SpeedEffects(_shader, textures);
         _labelPass = new LabelPass(font, textures);
@@ -85,6 +91,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         (_meshPass as IDisposable)?.Dispose();
         _shadowMap?.Dispose();
+        (_casters as IDisposable)?.Dispose();
         _blobs?.Dispose();
         _speed.Dispose();
         _meshes.Dispose();

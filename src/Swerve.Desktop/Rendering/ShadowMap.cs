@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
+using Swerve.Engine.Diagnostics;
 using Swerve.Engine.Rendering;
 using Swerve.Engine.Scene;
 using static Raylib_cs.Raylib;
@@ -33,16 +35,16 @@ internal sealed class ShadowMap : IDisposable
         void main() { finalColor = vec4(1.0); }
         """;
 
-    private readonly MeshCache _meshes;
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly IShadowCasterPass _casters;
     private readonly uint _framebuffer;
     private readonly uint _depth;
     private readonly Shader _shader;
     private Material _material;
 
-    public ShadowMap(MeshCache meshes)
+    /// <summary>A shadow map whose casters <paramref name="casters"/> draws.</summary>
+    public ShadowMap(IShadowCasterPass casters)
     {
-        _meshes = meshes;
+        _casters = casters;
         _framebuffer = Rlgl.LoadFramebuffer();
         _depth = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.FramebufferAttach(_framebuffer, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -81,36 +83,31 @@ internal sealed class ShadowMap : IDisposable
         };
         Rlgl.SetClipPlanes(1f, back * 2f);
         BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
         BeginMode3D(camera);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        DrawCasters(world, centre, radius);
+        _casters.Draw(world, _material, new ShadowReach(centre, radius, LightViewProjection));
         EndMode3D();
         EndTextureMode();
         Rlgl.SetCullFace(1);
     }
 
-    private void DrawCasters(World world, Vector3 centre, float radius)
+    /// <summary>
+    /// Whether <paramref name="renderer"/> throws a shadow onto <paramref name="reach"/>: a shown opaque mesh small enough to be a
+    /// car, an item or a piece of scenery, near enough; with its upload and pose when it does.
+    /// </summary>
+    public static bool Casts(MeshRenderer renderer, MeshCache meshes, Log log, in ShadowReach reach, [NotNullWhen(true)] out GpuMesh? gpu, out Matrix4x4 localToWorld)
     {
-        _renderers.Clear();
-        world.FindComponents(_renderers);
-        for (int i = 0; i < _renderers.Count; i++)
-        {
-            var renderer = _renderers[i];
-            if (renderer.Mesh == null || !renderer.IsActiveAndEnabled || renderer.Color.A < 0.999f) continue;
-            var gpu = _meshes.Get(renderer.Mesh, world.Log);
-            if (gpu == null) continue;
-            var localToWorld = renderer.GameObject.LocalToWorld;
-            float bounds = gpu.BoundsRadius * MeshPass.MaxScale(localToWorld);
-            if (bounds > LargestCaster) continue;
-            var at = Vector3.Transform(gpu.BoundsCentre, localToWorld);
-            var offset = at - centre;
-            // Anything above the shadowed stretch can still throw its shadow onto it, so height does not count.
-            if (new Vector2(offset.X, offset.Z).Length() > radius + bounds + 15f) continue;
-            Rlgl.SetCullFace(RaylibSpace.MirrorsFaces(localToWorld) ? 0 : 1);
-            DrawMesh(gpu.Mesh, _material, RaylibSpace.Model(localToWorld));
-        }
-        _renderers.Clear();
+        gpu = null;
+        localToWorld = default;
+        if (renderer.Mesh == null || !renderer.IsActiveAndEnabled || renderer.Color.A < 0.999f) return false;
+        gpu = meshes.Get(renderer.Mesh, log);
+        if (gpu == null) return false;
+        localToWorld = renderer.GameObject.LocalToWorld;
+        float bounds = gpu.BoundsRadius * MeshPass.MaxScale(localToWorld);
+        if (bounds > LargestCaster) return false;
+        var offset = Vector3.Transform(gpu.BoundsCentre, localToWorld) - reach.Centre;
+        // Anything above the shadowed stretch can still throw its shadow onto it, so height does not count.
+        return new Vector2(offset.X, offset.Z).Length() <= reach.Radius + bounds + 15f;
     }
 
     // Moving the sun's view in whole texels keeps shadow edges from crawling as the camera drives on.
