@@ -61,7 +61,6 @@ public static class Program
         // frame and before any other fault is told, so the player's progress is never touched by it.
         // The font's letters are rasterised beside them, since the rivals' names are among them.
         var loading = Task.Run(() => LoadContent(content));
-        var warming = loading.ContinueWith(static done => WarmUp.Run(done.Result.Levels), TaskContinuationOptions.OnlyOnRanToCompletion);
 
         // One game writes a data folder at a time; the OS drops the lock when this process ends, however it ends.
         // A game already on the folder is found first; a folder not made yet is no one's, and is made once the display serves.
@@ -87,6 +86,8 @@ public static class Program
             log.Warning($"{folderLock.Problem} This game runs without owning its data folder, so another one could write it at the same time.");
         var settings = folderLock.IsOwned ? SettingsStore.Open(folderLock, log) : SettingsStore.Open(options.DataDirectory, log);
         crashes.Settings = settings;
+        int shown = options.Level ?? StoredLevel.Read(settings);
+        var warming = loading.ContinueWith(done => WarmUp.Run(done.Result.Levels, shown), TaskContinuationOptions.OnlyOnRanToCompletion);
         // The player's options live beside the settings but never in them; a size from the command line holds for this run only.
         var saved = new GameOptions();
         var optionsFile = settings.IsPersistent ? OptionsFile.Open(options.DataDirectory, log, out saved) : OptionsFile.Nowhere;
@@ -127,7 +128,7 @@ public static class Program
             }
             using var font = GameFont.Load(atlas, GameFont.FilePath, Console.Error);
             // The window shows the game's name at once; the level is built behind it.
-            BootPicture.Draw(font, GetScreenWidth(), GetScreenHeight());
+            BootPicture.Show(font, GetScreenWidth(), GetScreenHeight());
             if (options.Bench) Console.WriteLine(DesktopGame.FirstFrameLine);
             WindowIcon.Set(icon!);
             SetExitKey(KeyboardKey.Null);

@@ -147,6 +147,8 @@ internal sealed class DesktopGame : IDisposable
         BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();
         _scene.Draw(_world, width, height);
+        // Until the boot scene has loaded a level, the window goes on showing the picture it opened with.
+        if (_world.ActiveCamera == null) BootPicture.DrawTitle(_font, width, height);
         _canvas.Draw(_world, width, height);
         if (!_gate.Menu.IsOpen) _canvas.DrawFocus(_world, width, height);
         if (_keeper.Current.ShowFrameTime) _frameTimeLabel.Draw(_font, GetFrameTime(), height);
