@@ -19,6 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly AssetSweeper _sweeper = new();
     private readonly ViewFraming _framing = new();
+    private readonly HudBand _hudBand = new();
     private readonly IMeshPass _meshPass;
     private readonly BillboardPass _billboardPass;
     private readonly LabelPass _labelPass;
@@ -55,7 +56,7 @@ internal sealed class SceneRenderer : IDisposable
             SkyPainter.Paint(SkyPainter.DefaultSky, width, height);
             return;
         }
-        var view = _framing.Frame(world, camera, _shake.Offset, width, height);
+        var view = _framing.Frame(world, camera, _shake.Offset, width, height, _hudBand.Bottom(world, width, height));
         var fog = camera.BackgroundColor;
         var look = SkyLook.For(fog);
         SkyPainter.Paint(fog, look, view, width, height, (float)world.Clock.Time);

@@ -9,7 +9,8 @@ namespace Swerve.Desktop.Rendering;
 /// the upright phone screen the rig's field of view was chosen for gets the same width of view; the view then slides sideways,
 /// along the camera's right axis, just as far as the camera's <see cref="ViewSubject"/> (the player's car) needs to stay whole on
 /// the screen, and opens further only when no slide is enough. When the camera stops riding with its subject (it lets go of a
-/// wrecked car), the last framing holds, so the drawn view stands as still as the camera does.
+/// wrecked car), the last framing holds, so the drawn view stands as still as the camera does, but for the smallest turn that keeps
+/// the wreck, thrown high or wide, on the screen and below the displays along its top.
 /// </summary>
 internal sealed class ViewFraming
 {
@@ -24,14 +25,18 @@ internal sealed class ViewFraming
     private readonly List<ViewSubject> _subjects = new();
     private readonly Vector3[] _corners = new Vector3[8];
     private Camera? _lastCamera;
+    private ViewSubject? _letGo;
     private float _lastShift;
     private float _lastWiden = 1f;
 
     /// <summary>The subject the last framed view kept on the screen; null when the camera rode with none.</summary>
     public ViewSubject? Subject { get; private set; }
 
-    /// <summary>The view to draw through <paramref name="camera"/> on a screen of the given size, its position moved by <paramref name="shake"/> along its right and up axes.</summary>
-    public ViewPose Frame(World world, Camera camera, Vector2 shake, int screenWidth, int screenHeight)
+    /// <summary>
+    /// The view to draw through <paramref name="camera"/> on a screen of the given size, its position moved by <paramref name="shake"/> along
+    /// its right and up axes; <paramref name="topBand"/> is how many pixel rows at the top the HUD covers.
+    /// </summary>
+    public ViewPose Frame(World world, Camera camera, Vector2 shake, int screenWidth, int screenHeight, float topBand = 0f)
     {
         var o = camera.GameObject;
         var position = o.Position;
@@ -56,15 +61,21 @@ internal sealed class ViewFraming
             _lastWiden = Widen(_corners, tanHalfHeight, aspect, camera.NearClipPlane);
             _lastShift = Shift(_corners, tanHalfHeight * _lastWiden * aspect * (1f - Margin), camera.NearClipPlane);
             _lastCamera = camera;
+            _letGo = subject;
         }
         else if (camera != _lastCamera)
         {
             _lastCamera = null;
             _lastShift = 0f;
             _lastWiden = 1f;
+            _letGo = null;
         }
         tanHalfHeight *= _lastWiden;
         var framed = position + right * (_lastShift + shake.X) + up * shake.Y;
+        if (subject == null && _letGo is { IsDestroyed: false } wreck && wreck.GameObject.ActiveInHierarchy)
+        {
+            rotation = FollowWreck(wreck, framed, rotation, tanHalfHeight, aspect, topBand / Math.Max(1, screenHeight), camera.NearClipPlane);
+        }
         float framedFieldOfView = 2f * MathF.Atan(tanHalfHeight) / DegToRad;
         return new ViewPose(framed, rotation, framedFieldOfView, camera.NearClipPlane, camera.FarClipPlane, aspect);
     }
@@ -81,6 +92,55 @@ internal sealed class ViewFraming
         }
         _subjects.Clear();
         return found;
+    }
+
+    // Turns the view first about its up axis, then about its right axis, each time by the smallest angle that brings every corner of the
+    // subject's box within the screen's edges (the top edge lowered by the band). A turn about an axis shifts every corner's angle
+    // about that axis by the same amount, so each angle comes straight from the corners' extremes.
+    private Quaternion FollowWreck(ViewSubject subject, Vector3 position, Quaternion rotation, float tanHalfHeight, float aspect, float bandShare, float near)
+    {
+        float across = MathF.Atan(tanHalfHeight * aspect * (1f - Margin));
+        if (Angles(subject, position, rotation, sideways: true, near, out float leftmost, out float rightmost))
+        {
+            float pan = Within(leftmost, rightmost, -across, across);
+            rotation = Quaternion.Normalize(rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, pan));
+        }
+        float top = MathF.Atan(tanHalfHeight * (1f - 2f * bandShare - Margin));
+        float bottom = -MathF.Atan(tanHalfHeight * (1f - Margin));
+        if (Angles(subject, position, rotation, sideways: false, near, out float lowest, out float highest))
+        {
+            // The top edge wins when the wreck cannot fit: it must not hide behind the displays.
+            float tilt = highest - top > lowest - bottom ? highest - top : Within(lowest, highest, bottom, top);
+            rotation = Quaternion.Normalize(rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -tilt));
+        }
+        return rotation;
+    }
+
+    // The least and greatest angle of the subject's corners seen from position, to the right of (sideways) or above the view's forward axis.
+    private bool Angles(ViewSubject subject, Vector3 position, Quaternion rotation, bool sideways, float near, out float least, out float greatest)
+    {
+        var axis = Vector3.Transform(sideways ? Vector3.UnitX : Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        least = float.PositiveInfinity;
+        greatest = float.NegativeInfinity;
+        for (int i = 0; i < _corners.Length; i++)
+        {
+            var d = subject.Corner(i) - position;
+            float z = Vector3.Dot(d, forward);
+            if (z <= near) continue;
+            float angle = MathF.Atan2(Vector3.Dot(d, axis), z);
+            least = MathF.Min(least, angle);
+            greatest = MathF.Max(greatest, angle);
+        }
+        return least <= greatest;
+    }
+
+    // The turn nearest to none that puts the range [least, greatest] inside [low, high], or centres it when it is wider.
+    private static float Within(float least, float greatest, float low, float high)
+    {
+        float from = greatest - high;
+        float to = least - low;
+        return from <= to ? Math.Clamp(0f, from, to) : (from + to) * 0.5f;
     }
 
     // How much wider than the rig's lens the view must open for the box to fit at all: across, its corners must fit between two
