@@ -82,6 +82,7 @@ internal static class RaceSpeed
         var stages = new PhysicsStageTimes();
         host.World.Physics.StageTimes = stages;
         host.LoadScene(GameSetup.BootScene);
+        double bootMs = wall.Elapsed.TotalMilliseconds;
         int frames = 0;
         bool finished = false;
         while (frames < frameTicks.Length)
@@ -105,6 +106,8 @@ internal static class RaceSpeed
         foreach (long t in ticks) all += t;
         double share = 100.0 / Math.Max(1, all);
         string shares = $"sync {stages.Sync * share:0.0} %, bodies {stages.Bodies * share:0.0} %, Jitter {stages.Simulate * share:0.0} %, triggers {stages.Triggers * share:0.0} %, rest of the frame {(all - stages.Sync - stages.Bodies - stages.Simulate - stages.Triggers) * share:0.0} %; Jitter simulated {host.World.Physics.SimulatedSteps} of {stages.Steps} steps, its pair table at most {stages.PairSlots} slots";
+        // The frames alone, without booting the game and without the autopilot's own thinking between frames.
+        shares += $"\n          booting {bootMs:0.0} ms, the frames alone {frames * (double)Frame / (all / (double)Stopwatch.Frequency):0} x real time (mean {all * ms / Math.Max(1, frames) * 1000:0.0} us), the level's loading frame {ticks[^1] * ms:0.0} ms";
         return new RaceResult(frames * (double)Frame, wall.Elapsed.TotalSeconds, ticks[frames / 2] * ms, ticks[(int)(frames * 0.99)] * ms, ticks[^1] * ms, finished, shares);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2.Collision;
 
@@ -38,14 +39,20 @@ internal sealed class PairTable
         if (size > SmallSize && count < ShrinkBelow) _resize(SmallSize);
     }
 
+    // Named where a trimmed, ahead-of-time compiled build can see them, so it keeps them.
+    private const string SetTypeName = "Jitter2.Collision.PairHashSet, Jitter2";
+
+    [DynamicDependency("potentialPairs", typeof(DynamicTree))]
+    [DynamicDependency("Resize(System.Int32)", "Jitter2.Collision.PairHashSet", "Jitter2")]
     private static Action<int>? FindResize(DynamicTree tree)
     {
         try
         {
             var field = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
+            var setType = Type.GetType(SetTypeName, throwOnError: false);
+            var method = setType?.GetMethod("Resize", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(int)]);
             object? set = field?.GetValue(tree);
-            var method = set?.GetType().GetMethod("Resize", BindingFlags.Instance | BindingFlags.NonPublic, [typeof(int)]);
-            if (set == null || method == null || method.ReturnType != typeof(void)) return null;
+            if (set == null || method == null || method.ReturnType != typeof(void) || set.GetType() != setType) return null;
             var resize = method.CreateDelegate<Action<int>>(set);
             // The tree hands this field's table around; a tree that replaced it would be trimmed through a stale one.
             return size =>
@@ -53,7 +60,7 @@ internal sealed class PairTable
                 if (ReferenceEquals(field!.GetValue(tree), set)) resize(size);
             };
         }
-        catch (Exception e) when (e is MemberAccessException or ArgumentException or TargetException)
+        catch (Exception e) when (e is MemberAccessException or ArgumentException or TargetException or NotSupportedException)
         {
             return null;
         }

@@ -34,6 +34,11 @@ public sealed class Autopilot
     private readonly WidgetHitTest _hitTest = new();
     // Each obstacle in reach as (world x, distance ahead of the car), gathered once a frame.
     private readonly List<Vector2> _obstacles = new();
+    // The scene's coins, speed pickups and obstacles in creation order, gathered again whenever objects come or go:
+    // objects only join at the end of the world's list, so its length and its last object tell when that was.
+    private readonly List<GameObject> _items = new();
+    private int _itemsFromCount = -1;
+    private GameObject? _itemsFromLast;
     private Vector2 _pointer;
     private bool _down;
     private ButtonWidget? _candidate;
@@ -140,11 +145,10 @@ public sealed class Autopilot
         float target = car.X;
         float best = float.MaxValue;
         _obstacles.Clear();
-        // Indexed, so reading the scene each frame allocates no enumerator.
-        var objects = _world.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        var items = Items();
+        for (int i = 0; i < items.Count; i++)
         {
-            var o = objects[i];
+            var o = items[i];
             if (o.Tag is Tags.Money or Tags.Speed)
             {
                 if (!Active(o, car, 0.5f, out float ahead) || MathF.Abs(o.Position.X - centre) > limit + 0.3f || ahead >= best) continue;
@@ -228,6 +232,23 @@ public sealed class Autopilot
             if (o.Y <= window && MathF.Abs(lane - o.X) < ObstacleClearance) return false;
         }
         return true;
+    }
+
+    private List<GameObject> Items()
+    {
+        var objects = _world.Objects;
+        var last = objects.Count > 0 ? objects[^1] : null;
+        if (objects.Count == _itemsFromCount && last == _itemsFromLast) return _items;
+        _itemsFromCount = objects.Count;
+        _itemsFromLast = last;
+        _items.Clear();
+        // Indexed, so reading the scene allocates no enumerator.
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Tag is Tags.Money or Tags.Speed or Tags.Obstacle) _items.Add(o);
+        }
+        return _items;
     }
 
     private bool Active(GameObject o, Vector3 car, float nearest, out float ahead)
