@@ -87,6 +87,28 @@ public class HudLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960, 0f)]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1280, 720, 0.5f)]
+    [InlineData(800, 600, 1f)]
+    public void The_progress_bar_and_every_car_on_it_stand_on_a_dark_shade(int width, int height, float t)
+    {
+        var hud = HudAt(width, height);
+        var ui = UI.Instance;
+        for (int car = 0; car < ui._playersIcons.Length; car++) ui.UpdateProgressBar(car, t);
+
+        // Over the sky, the scenery or the finish gantry, the bar reads as part of the HUD like the boxes beside it.
+        var shade = hud.Host.Get("Progress Panel").GetComponent<Panel>()!;
+        Assert.True(shade.Color.A >= 0.35f && shade.Color.R < 0.3f && shade.Color.G < 0.3f && shade.Color.B < 0.3f, $"The progress bar's backing is {shade.Color}.");
+        var panel = hud.ScreenRect("Progress Panel");
+        foreach (var name in new[] { "Track Bar", "Progress Filler", "Player Icon", "Bot 1 Icon" })
+        {
+            var r = hud.ScreenRect(name);
+            Assert.True(r.Left >= panel.Left && r.Right <= panel.Right && r.Top >= panel.Top && r.Bottom <= panel.Bottom, $"{name} at {r} leaves its shade at {panel}.");
+        }
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual, string what) =>
         Assert.True(Vector2.Distance(expected, actual) < 0.5f, $"{what} should be at {expected}, found {actual}.");
 

@@ -112,7 +112,8 @@ internal static class HudBuilder
 
     private static GameObject BuildProgress(World world, GameObject root, LevelDefinition level, out ImageWidget filler, out GameObject[] icons)
     {
-        var panel = HudWidgets.Anchor(HudWidgets.Panel(world, "Progress Panel", root, new Vector2(0f, 700f), new Vector2(600f, 90f), Color.Clear), AnchorPoint.Top);
+        // The bar stands on a shade like the other displays at the top, so it reads as part of the HUD over the sky, the scenery and the finish gantry.
+        var panel = HudWidgets.Anchor(HudWidgets.Panel(world, "Progress Panel", root, new Vector2(0f, 700f), new Vector2(600f, 90f), HudWidgets.Shade), AnchorPoint.Top);
         HudWidgets.Image(world, "Track Bar", panel, Vector2.Zero, new Vector2(500f, 22f), null, new Color(1f, 1f, 1f, 0.35f));
         filler = HudWidgets.Image(world, "Progress Filler", panel, Vector2.Zero, new Vector2(500f, 22f), null, Gold);
         filler.FillAmount = 0f;
