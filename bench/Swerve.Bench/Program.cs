@@ -1,6 +1,6 @@
 using Swerve.Bench;
 
-// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL [RACES]] | scale | race-digest SEED FIRST LAST | race-saves | level-soak [COUNT [LOWEST HIGHEST]] | difficulty [--seeds N] [--content DIR] [--workers N] [--out DIR] [--delay SECONDS] [--sight UNITS] [--hand WIDTHS] [--aim UNITS] [--levels N-M] | headless-soak [RACES] | desktop-soak [RACES] | start-up EMPTY-WINDOW GAME [PAIRS] [-- GAME ARGUMENTS]]
+// Usage: dotnet run --project bench/Swerve.Bench -c Release -- [physics-alloc | race-alloc | race-speed [LEVEL [RACES]] | scale [RIVALS ITEMS] | race-digest SEED FIRST LAST | race-saves | level-soak [COUNT [LOWEST HIGHEST]] | difficulty [--seeds N] [--content DIR] [--workers N] [--out DIR] [--delay SECONDS] [--sight UNITS] [--hand WIDTHS] [--aim UNITS] [--levels N-M] | headless-soak [RACES] | desktop-soak [RACES] | start-up EMPTY-WINDOW GAME [PAIRS] [-- GAME ARGUMENTS]]
 var mode = args.Length > 0 ? args[0] : "physics-alloc";
 switch (mode)
 {
@@ -11,7 +11,7 @@ switch (mode)
     case "race-speed":
         return RaceSpeed.Run(args);
     case "scale":
-        return ScaleCurve.Run();
+        return ScaleCurve.Run(args);
     case "race-digest":
         return RaceDigest.Run(args);
     case "race-saves":

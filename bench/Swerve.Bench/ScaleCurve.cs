@@ -24,9 +24,16 @@ internal static class ScaleCurve
     private static readonly int[] RivalCounts = [5, 20, 50];
     private static readonly int[] ItemCounts = [200, 1000, 2000];
 
-    public static int Run()
+    public static int Run(string[] args)
     {
         var summit = RaceSpeed.Level(null);
+        if (args.Length > 2 && int.TryParse(args[1], out int oneRivals) && int.TryParse(args[2], out int oneItems))
+        {
+            // One field only, measured for longer: for a profiler.
+            var (oneMean, oneP99) = Measure(summit, oneRivals, oneItems, MeasuredFrames * 2);
+            Console.WriteLine($"  {oneRivals,2} rivals x {oneItems,4} items: mean {oneMean:0.000} ms, p99 {oneP99:0.000} ms");
+            return oneMean <= TargetMs ? 0 : 1;
+        }
         Console.WriteLine($"scale: level '{summit.Name}', {MeasuredFrames} frames of {Frame * 1000:0} ms after the start, autopilot; mean and p99 of a frame (one fixed step each)");
         Measure(summit, 5, 200);
         double baseline = 0;
@@ -57,6 +64,8 @@ internal static class ScaleCurve
             autopilot.BeforeFrame(Frame);
             host.World.Step(Frame);
         }
+        var stages = new Swerve.Engine.Physics.PhysicsStageTimes();
+        host.World.Physics.StageTimes = stages;
         var ticks = new long[measured];
         for (int i = 0; i < measured; i++)
         {
@@ -69,6 +78,8 @@ internal static class ScaleCurve
         double mean = 0;
         foreach (long t in ticks) mean += t * ms;
         Array.Sort(ticks);
+        double us = 1e6 / Stopwatch.Frequency / measured;
+        Console.WriteLine($"      per step: sync {stages.Sync * us:0.0} us, bodies {stages.Bodies * us:0.0} us, Jitter {stages.Simulate * us:0.0} us, triggers {stages.Triggers * us:0.0} us, whole frame {mean * 1000 / ticks.Length:0.0} us; {host.World.Physics.SimulatedSteps} simulated");
         return (mean / ticks.Length, ticks[(int)(ticks.Length * 0.99)] * ms);
     }
 

@@ -22,6 +22,8 @@ public sealed class PhysicsWorld
     private readonly BodyPool _bodyPool = new();
     private readonly List<Jitter2.Dynamics.RigidBody> _dynamic = new();
     private readonly List<ColliderLink> _colliders = new();
+    // The colliders a ray could meet: those that were no triggers at the last step, and those added since.
+    private readonly List<ColliderLink> _rayColliders = new();
     private readonly Dictionary<RigidBodyShape, Collider> _shapeColliders = new(ReferenceEqualityComparer.Instance);
     private readonly TriggerContacts _contacts = new();
     private readonly MeshRays _meshRays = new();
@@ -45,7 +47,7 @@ public sealed class PhysicsWorld
         hit = default;
         float length = direction.Length();
         if (_jitter is not { } jitter || !(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(length)) return false;
-        SyncWithScene(jitter);
+        SyncForRays(jitter);
         var unit = direction / length;
         _rayLayerMask = layerMask;
         var tree = jitter.World.DynamicTree;
@@ -203,6 +205,7 @@ public sealed class PhysicsWorld
         collider.Link = new ColliderLink(collider, ++_lastColliderId, _bodyPool);
         collider.Link.Prepare();
         _colliders.Add(collider.Link);
+        _rayColliders.Add(collider.Link);
     }
 
     internal void Unregister(Collider collider)
@@ -214,6 +217,35 @@ public sealed class PhysicsWorld
     private void SyncWithScene(JitterWorldHandle jitter)
     {
         var world = jitter.World;
+        SyncBodies(world);
+        _rayColliders.Clear();
+        int kept = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            collider.Sync(world, _shapeColliders, _log);
+            if (collider.Removed)
+            {
+                collider.Collider.Link = null;
+                continue;
+            }
+            _colliders[kept++] = collider;
+            if (!collider.StaysOutOfRays) _rayColliders.Add(collider);
+        }
+        _colliders.RemoveRange(kept, _colliders.Count - kept);
+    }
+
+    // Rays never meet triggers, so a ray brings up to date only the colliders that were not triggers at the last step
+    // and those added since; the others wait for the step.
+    private void SyncForRays(JitterWorldHandle jitter)
+    {
+        var world = jitter.World;
+        SyncBodies(world);
+        for (int i = 0; i < _rayColliders.Count; i++) _rayColliders[i].Sync(world, _shapeColliders, _log);
+    }
+
+    private void SyncBodies(Jitter2.World world)
+    {
         int kept = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -229,19 +261,6 @@ public sealed class PhysicsWorld
             _bodies[kept++] = body;
         }
         _bodies.RemoveRange(kept, _bodies.Count - kept);
-        kept = 0;
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var collider = _colliders[i];
-            collider.Sync(world, _shapeColliders, _log);
-            if (collider.Removed)
-            {
-                collider.Collider.Link = null;
-                continue;
-            }
-            _colliders[kept++] = collider;
-        }
-        _colliders.RemoveRange(kept, _colliders.Count - kept);
     }
 
     private Collider? ColliderOf(IDynamicTreeProxy proxy)

@@ -180,4 +180,38 @@ public class RaycastTests
         Assert.Equal("Roof", hit.Collider.GameObject.Name);
         Assert.Equal(2.9f, hit.Distance, 1e-3f);
     }
+    [Fact]
+    public void A_solid_placed_or_moved_among_many_triggers_is_hit_at_once_and_a_trigger_made_solid_from_the_next_step()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        SphereCollider coin = null!;
+        host.Build(w =>
+        {
+            Road(w);
+            for (int i = 0; i < 50; i++) Pickup(w, $"Coin{i}", new Vector3(-3f + 0.12f * i, 1f, 20f), journal).GameObject.Layer = GroundLayer;
+            coin = Pickup(w, "Coin", new Vector3(1.3f, 2.5f, 7.7f), journal);
+            coin.GameObject.Layer = GroundLayer;
+        });
+        host.Steps(3);
+        var physics = host.World.Physics;
+        Assert.True(physics.Raycast(Above, -Vector3.UnitY, 10f, GroundMask, out var hit));
+        Assert.Equal("Road", hit.Collider.GameObject.Name);
+
+        var slab = host.World.CreateObject("Slab");
+        slab.Position = new Vector3(1.3f, 1f, 7.7f);
+        slab.Layer = GroundLayer;
+        slab.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.2f, 2f);
+        Assert.True(physics.Raycast(Above, -Vector3.UnitY, 10f, GroundMask, out hit));
+        Assert.Equal(("Slab", 2.9f), (hit.Collider.GameObject.Name, MathF.Round(hit.Distance, 3)));
+
+        slab.Position += new Vector3(0f, 0.5f, 0f);
+        Assert.True(physics.Raycast(Above, -Vector3.UnitY, 10f, GroundMask, out hit));
+        Assert.Equal(("Slab", 2.4f), (hit.Collider.GameObject.Name, MathF.Round(hit.Distance, 3)));
+
+        coin.IsTrigger = false;
+        host.Steps(1);
+        Assert.True(physics.Raycast(Above, -Vector3.UnitY, 10f, GroundMask, out hit));
+        Assert.Equal(("Coin", 1f), (hit.Collider.GameObject.Name, MathF.Round(hit.Distance, 3)));
+    }
 }
