@@ -33,19 +33,22 @@ internal static class RaceSpeed
         int races = args.Length > 2 && int.TryParse(args[2], out int n) && n > 0 ? n : Races;
         Console.WriteLine($"race-speed: level '{level.Name}' ({level.Rivals.Count} rivals, {level.MoneyCount} coins, {level.SpeedCount} speed pickups, {level.ObstacleCount} obstacles), autopilot, {Frame * 1000:0} ms frames");
         bool met = true;
-        double first = 0, warm = 0;
+        double first = 0;
         for (int race = 1; race <= races; race++)
         {
             var result = Play(level, seed: race);
             double ratio = result.GameSeconds / result.WallSeconds;
             if (race == 1) first = ratio;
-            warm = ratio;
             Console.WriteLine($"  race {race}: {result.GameSeconds:0.0} s of game in {result.WallSeconds * 1000:0.0} ms = {ratio:0} x real time; frame p50 {result.P50Ms:0.000} ms, p99 {result.P99Ms:0.000} ms, max {result.MaxMs:0.000} ms; finished: {result.Finished}");
             Console.WriteLine($"          {result.Shares}");
             if (!result.Finished || ratio < TargetRatio) met = false;
             if (race == races && result.P99Ms > TargetWarmP99Ms) met = false;
         }
-        Console.WriteLine($"  first race of the process {first:0} x real time, last race {warm:0} x; first / last {first / warm:0.00}");
+        // The first race again, now warm: the same race, so the two differ only by what a fresh process pays.
+        var again = Play(level, seed: 1);
+        double warm = again.GameSeconds / again.WallSeconds;
+        Console.WriteLine($"  race 1 again, warm: {again.GameSeconds:0.0} s of game in {again.WallSeconds * 1000:0.0} ms = {warm:0} x real time");
+        Console.WriteLine($"  first race of the process {first:0} x real time, the same race warm {warm:0} x; cold / warm {first / warm:0.00}");
         Console.WriteLine(met
             ? $"  result: every race at least {TargetRatio:0} x real time, warm p99 at most {TargetWarmP99Ms} ms"
             : $"  result: BELOW the target of {TargetRatio:0} x real time with a warm p99 of at most {TargetWarmP99Ms} ms");
