@@ -45,7 +45,7 @@ internal static class RaceAllocation
     {
         int frames = count ?? m.Frames;
         string firsts = m.FirstAllocating.Count == 0 ? "" : "; first allocating frames: " + string.Join(", ", m.FirstAllocating);
-        Console.WriteLine($"race-alloc: {what}: {frames} frames, {m.Bytes} bytes allocated ({m.Bytes / (double)frames:F1} per frame) in {m.AllocatingFrames} frames, {m.Microseconds / frames:F0} µs per frame; {m.Events}{firsts}");
+        Console.WriteLine($"race-alloc: {what}: {frames} frames, {m.Bytes} bytes allocated ({m.Bytes / (double)frames:F1} per frame) in {m.AllocatingFrames} frames, {m.Microseconds / frames:F0} µs per frame; {m.Events}{firsts}{m.Stages}");
         return m.Bytes == 0;
     }
 
@@ -120,6 +120,8 @@ internal static class RaceAllocation
     private static Measured Measure(HeadlessHost host, Autopilot? autopilot, Func<bool>? going, int frames = 60 * 120)
     {
         var m = new Measured();
+        var stages = new Swerve.Engine.Physics.PhysicsStageTimes();
+        host.World.Physics.StageTimes = stages;
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames && (going == null || going()); i++)
         {
@@ -134,6 +136,8 @@ internal static class RaceAllocation
             if (m.FirstAllocating.Count < 8) m.FirstAllocating.Add($"#{i} +{bytes}");
         }
         m.Microseconds = clock.Elapsed.TotalMilliseconds * 1000;
+        host.World.Physics.StageTimes = null;
+        m.Stages = $"; of these, inside Jitter's steps {stages.SimulateBytes} B, bringing it up to date {stages.SyncBytes} B, trigger tests {stages.TriggersBytes} B";
         return m;
     }
 
@@ -144,6 +148,7 @@ internal static class RaceAllocation
         public int AllocatingFrames;
         public double Microseconds;
         public string Events = "";
+        public string Stages = "";
         public readonly List<string> FirstAllocating = new();
     }
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Swerve.Engine.Physics;
 
-/// <summary>Stopwatch ticks spent in each stage of the physics steps since it was handed to a world, for benchmarks.</summary>
+/// <summary>Stopwatch ticks (and bytes allocated) in each stage of the physics steps since it was handed to a world, for benchmarks.</summary>
 internal sealed class PhysicsStageTimes
 {
     public long Steps;
@@ -11,6 +11,13 @@ internal sealed class PhysicsStageTimes
     public long Simulate;
     public long Triggers;
     public int PairSlots;
+
+    /// <summary>Bytes this thread allocated in each stage: bringing Jitter up to date, Jitter's step, the trigger tests.</summary>
+    public long SyncBytes;
+    public long SimulateBytes;
+    public long TriggersBytes;
+
+    public static long Allocated => GC.GetAllocatedBytesForCurrentThread();
 
     public static long Now => Stopwatch.GetTimestamp();
 }

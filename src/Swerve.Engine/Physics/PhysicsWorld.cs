@@ -80,13 +80,16 @@ public sealed class PhysicsWorld
         if (_jitter is not { } jitter) return;
         var times = StageTimes;
         long start = times != null ? PhysicsStageTimes.Now : 0;
+        long bytes = times != null ? PhysicsStageTimes.Allocated : 0;
         SyncWithScene(jitter);
         long synced = times != null ? PhysicsStageTimes.Now : 0;
+        long syncedBytes = times != null ? PhysicsStageTimes.Allocated : 0;
         foreach (var body in _bodies)
         {
             if (body.Body != null) body.BeforeStep(jitter.World, dt);
         }
         long prepared = times != null ? PhysicsStageTimes.Now : 0;
+        long preparedBytes = times != null ? PhysicsStageTimes.Allocated : 0;
         if (NeedsSimulation(dt))
         {
             // On this thread only: the narrow-phase filter then never runs on a worker, and steps repeat exactly.
@@ -106,11 +109,13 @@ public sealed class PhysicsWorld
         }
         jitter.Pairs.Trim();
         long simulated = times != null ? PhysicsStageTimes.Now : 0;
+        long simulatedBytes = times != null ? PhysicsStageTimes.Allocated : 0;
         foreach (var body in _bodies)
         {
             if (body.Body != null) body.AfterStep();
         }
         long written = times != null ? PhysicsStageTimes.Now : 0;
+        long writtenBytes = times != null ? PhysicsStageTimes.Allocated : 0;
         _contacts.Detect(_colliders, jitter.World);
         GC.KeepAlive(jitter);
         if (times == null) return;
@@ -119,6 +124,9 @@ public sealed class PhysicsWorld
         times.Bodies += prepared - synced + written - simulated;
         times.Simulate += simulated - prepared;
         times.Triggers += PhysicsStageTimes.Now - written;
+        times.SyncBytes += syncedBytes - bytes;
+        times.SimulateBytes += simulatedBytes - preparedBytes;
+        times.TriggersBytes += PhysicsStageTimes.Allocated - writtenBytes;
     }
 
     /// <summary>The slots of Jitter's table of potential pairs, which every simulated step walks; for tests and benchmarks.</summary>
