@@ -21,13 +21,14 @@ namespace Swerve.Desktop;
 /// <summary>Reads the command line, opens the game's window and runs the game until the player closes it.</summary>
 public static class Program
 {
-    // Asking the display about OpenGL loads the graphics driver, which takes a while: it starts before the command line is read.
+    // Asking the display about OpenGL loads the graphics driver, which takes a while: it starts before the command line is read,
+    // on a thread of its own rather than waiting for the thread pool to start one.
     private static Task<WindowSupport>? _display;
 
     public static int Main(string[] args)
     {
         if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            _display = Task.Run(X11Probe.Probe);
+            _display = Task.Factory.StartNew(X11Probe.Probe, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         return DesktopCommand.Invoke(args, Run, Console.Error);
     }
 
