@@ -51,6 +51,9 @@ internal sealed class ColliderLink
 
     public int IndexedStep;
 
+    /// <summary>For a trigger on a body: a mesh triangle it met in the last step, tried first in the next.</summary>
+    public TriangleShape? LastTriangle;
+
     private readonly BodyPool _pool;
 
     public ColliderLink(Collider collider, int id, BodyPool pool)

@@ -109,21 +109,31 @@ internal sealed class TriggerContacts
 
     private void TestMeshes(ColliderLink trigger, JWorld world)
     {
+        // The triangle met in the last step is tried first: a trigger resting on the road meets it again, and the road's
+        // other triangles under it then need no shape test.
+        if (trigger.LastTriangle is { } last)
+        {
+            trigger.LastTriangle = null;
+            TestTriangle(trigger, last);
+        }
         _meshCandidates.Clear();
         world.DynamicTree.Query(_meshCandidates, in trigger.ProbeBox);
         foreach (var proxy in _meshCandidates)
         {
-            if (proxy is not TriangleShape triangle || triangle.RigidBody is not { } body) continue;
-            if (body.Tag is not MeshCollider { Link: { } mesh }) continue;
-            if (_overlaps.Contains(Key(trigger, mesh))) continue;
-            if (!CrossesPlane(triangle, trigger.ProbeBox)) continue;
-            var position = body.Position;
-            var orientation = body.Orientation;
-            if (NarrowPhase.Overlap(in triangle, in trigger.Probe!, in orientation, in trigger.ProbeOrientation, in position, in trigger.ProbePosition))
-            {
-                Record(trigger, mesh);
-            }
+            if (proxy is TriangleShape triangle) TestTriangle(trigger, triangle);
         }
+    }
+
+    private void TestTriangle(ColliderLink trigger, TriangleShape triangle)
+    {
+        if (triangle.RigidBody is not { } body || body.Tag is not MeshCollider { Link: { } mesh }) return;
+        if (_overlaps.Contains(Key(trigger, mesh))) return;
+        if (!CrossesPlane(triangle, trigger.ProbeBox)) return;
+        var position = body.Position;
+        var orientation = body.Orientation;
+        if (!NarrowPhase.Overlap(in triangle, in trigger.Probe!, in orientation, in trigger.ProbeOrientation, in position, in trigger.ProbePosition)) return;
+        Record(trigger, mesh);
+        trigger.LastTriangle ??= triangle;
     }
 
     // A box that lies wholly on one side of the triangle's plane cannot meet it: the cheap test that lets most of the

@@ -20,10 +20,20 @@ public sealed partial class GameObject
     /// <summary>Local Euler angles in degrees, as last written (a write of 370 reads back 370).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => _localEuler;
+        get
+        {
+            // A rotation written as a quaternion gets its angles when they are first read: spinning things are seldom asked.
+            if (_eulerStale)
+            {
+                _localEuler = EulerMath.FromQuaternion(_localRotation);
+                _eulerStale = false;
+            }
+            return _localEuler;
+        }
         set
         {
             _localEuler = value;
+            _eulerStale = false;
             _localRotation = EulerMath.ToQuaternion(value);
             _poseStamp = World.NextPoseStamp();
         }
@@ -36,7 +46,7 @@ public sealed partial class GameObject
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            _localEuler = EulerMath.FromQuaternion(_localRotation);
+            _eulerStale = true;
             _poseStamp = World.NextPoseStamp();
         }
     }
@@ -69,7 +79,7 @@ public sealed partial class GameObject
     /// <summary>World Euler angles in degrees; on a root object these are the angles as written.</summary>
     public Vector3 EulerAngles
     {
-        get => _parent == null ? _localEuler : EulerMath.FromQuaternion(Rotation);
+        get => _parent == null ? LocalEulerAngles : EulerMath.FromQuaternion(Rotation);
         set
         {
             if (_parent == null) LocalEulerAngles = value;

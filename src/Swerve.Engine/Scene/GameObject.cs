@@ -10,6 +10,7 @@ public sealed partial class GameObject
     private GameObject? _parent;
     private Vector3 _localPosition;
     private Vector3 _localEuler;
+    private bool _eulerStale;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _activeSelf = true;

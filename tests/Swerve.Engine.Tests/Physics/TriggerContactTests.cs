@@ -251,6 +251,40 @@ public class TriggerContactTests
         Assert.Equal(new[] { "CarBody>Road" }, journal);
     }
 
+    [Theory]
+    [InlineData("lifted and put back", 2)]
+    [InlineData("road switched off and on", 2)]
+    [InlineData("road moved away", 1)]
+    [InlineData("road moved away and back", 2)]
+    public void A_car_trigger_on_the_road_meets_it_again_only_after_leaving_it(string change, int meetings)
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        MeshCollider road = null!;
+        Driver car = null!;
+        host.Build(w =>
+        {
+            road = Road(w);
+            car = Car(w, "Car", new Vector3(0f, -0.2f, 0f), new Vector3(0f, 0f, 5f), journal);
+        });
+        host.Seconds(1f);
+
+        for (int i = 0; i < 25; i++)
+        {
+            switch (change)
+            {
+                case "lifted and put back": car.GameObject.Position += new Vector3(0f, i < 12 ? 0.5f : -0.5f, 0f); break;
+                case "road switched off and on": road.GameObject.SetActive(i >= 12); break;
+                case "road moved away": if (i == 0) road.GameObject.Position = new Vector3(100f, 0f, 0f); break;
+                case "road moved away and back": road.GameObject.Position = new Vector3(i < 12 ? 100f : 0f, 0f, 0f); break;
+            }
+            host.Steps(1);
+        }
+        host.Seconds(1f);
+
+        Assert.Equal(Enumerable.Repeat("CarBody>Road", meetings), journal);
+    }
+
     /// <summary>Switches off the sphere of every pickup its car body touches, as collecting a pickup does.</summary>
     private sealed class Collector : Component
     {
