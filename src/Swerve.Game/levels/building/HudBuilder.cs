@@ -32,6 +32,9 @@ internal static class HudBuilder
         area.OnPress = ui.StartHolding;
         area.OnRelease = ui.FinishHolding;
 
+        // Made before the level and money boxes, so that they draw over the progress bar where it slides past them on a narrow window.
+        var progress = BuildProgress(world, root, level, out var filler, out var icons);
+
         var levelPanel = HudWidgets.Anchor(HudWidgets.Panel(world, "Level Panel", root, new Vector2(-390f, 860f), new Vector2(260f, 130f), HudWidgets.Shade), AnchorPoint.TopLeft);
         HudWidgets.Text(world, "Level Caption", levelPanel, new Vector2(0f, 30f), "LEVEL", 40f, Color.White, width: 240f);
         var levelText = HudWidgets.Text(world, "Level Text", levelPanel, new Vector2(0f, -22f), "1", 64f, Color.White, width: 240f);
@@ -40,7 +43,6 @@ internal static class HudBuilder
         HudWidgets.Image(world, "Coin", moneyPanel, new Vector2(-100f, 0f), new Vector2(70f, 70f), Sprite.RoundedRectangle("coin", 32, 32, 16f, Color.White), Gold);
         var moneyText = HudWidgets.Text(world, "Money Text", moneyPanel, new Vector2(40f, 0f), "0", 64f, Color.White, TextAlignment.Left, 180f);
 
-        var progress = BuildProgress(world, root, level, out var filler, out var icons);
         var arrow = BuildSpeedometer(world, root);
 
         var startPanel = HudWidgets.Panel(world, "Start Panel", root, new Vector2(0f, -520f), new Vector2(900f, 420f), new Color(0f, 0f, 0f, 0.3f));
