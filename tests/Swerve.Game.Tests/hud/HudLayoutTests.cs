@@ -109,6 +109,29 @@ public class HudLayoutTests
         }
     }
 
+    [Fact]
+    public void The_level_and_money_boxes_draw_over_the_progress_bar_that_slides_past_them()
+    {
+        var hud = HudAt(540, 960);
+        var drawn = new List<Widget>();
+        hud.Root.GetComponentInParent<Canvas>()!.CollectWidgets(drawn);
+        int Last(string name) => drawn.FindLastIndex(w => IsUnder(w.GameObject, name));
+        int First(string name) => drawn.FindIndex(w => IsUnder(w.GameObject, name));
+
+        // On an upright phone the bar, sliding down at the start, passes over the boxes in the corners: they stay on top.
+        Assert.True(Last("Progress Panel") < First("Level Panel"), "The level box should be drawn after the whole progress bar.");
+        Assert.True(Last("Progress Panel") < First("Money Panel"), "The money box should be drawn after the whole progress bar.");
+    }
+
+    private static bool IsUnder(GameObject o, string name)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p.Name == name) return true;
+        }
+        return false;
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual, string what) =>
         Assert.True(Vector2.Distance(expected, actual) < 0.5f, $"{what} should be at {expected}, found {actual}.");
 
