@@ -27,6 +27,10 @@ internal sealed class NaiveMeshPass : IMeshPass, IDisposable
         _material.Shader = shader.Shader;
     }
 
+    public void Prepare(List<MeshRenderer> renderers)
+    {
+    }
+
     public void Draw(World world, in ViewPose view)
     {
         _renderers.Clear();

@@ -144,6 +144,8 @@ internal sealed class DesktopGame : IDisposable
         int height = GetScreenHeight();
         // Anchored widgets lie where the screen drawn on now puts them, even when a paused frame was resized.
         DesktopInput.FeedScreen(_world, width, height);
+        // A level just loaded goes onto the graphics card here, before its first frame is drawn.
+        _scene.Prepare(_world);
         BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();
         _scene.Draw(_world, width, height);

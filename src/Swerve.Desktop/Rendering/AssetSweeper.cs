@@ -10,14 +10,20 @@ internal sealed class AssetSweeper
 {
     private const int FramesBetweenSweeps = 30;
 
-    private readonly HashSet<EngineMesh> _meshes = new();
-    private readonly HashSet<Sprite> _sprites = new();
+    private readonly HashSet<EngineMesh> _meshes = new(FrameCapacity.Components);
+    private readonly HashSet<Sprite> _sprites = new(FrameCapacity.Components);
     private int _frames;
 
     /// <summary>Counts a frame and sweeps when it is time.</summary>
     public void Tick(World world, MeshCache meshes, TextureCache textures)
     {
         if (++_frames < FramesBetweenSweeps) return;
+        SweepNow(world, meshes, textures);
+    }
+
+    /// <summary>Frees at once what no object refers to any more.</summary>
+    public void SweepNow(World world, MeshCache meshes, TextureCache textures)
+    {
         _frames = 0;
         Collect(world);
         meshes.KeepOnly(_meshes);

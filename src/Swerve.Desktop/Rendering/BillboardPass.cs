@@ -13,7 +13,7 @@ namespace Swerve.Desktop.Rendering;
 internal sealed class BillboardPass
 {
     private readonly TextureCache _textures;
-    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<ParticleEmitter> _emitters = new(FrameCapacity.Components);
 
     public BillboardPass(TextureCache textures) => _textures = textures;
 

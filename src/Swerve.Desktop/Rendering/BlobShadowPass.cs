@@ -16,7 +16,7 @@ internal sealed class BlobShadowPass : IDisposable
     // Triggers wider than this are gates and zones, not things standing on the road.
     private const float LargestBlob = 4.5f;
 
-    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _colliders = new(FrameCapacity.Components);
     private readonly GpuMesh _patch;
     private Material _material;
 

@@ -22,6 +22,9 @@ internal sealed class DrawList : IDisposable
 
     // Held as a delegate made once: sorting with a comparer object would make a new delegate each frame.
     private static readonly Comparison<Item> Order = CompareItems;
+    // Small meshes come in few textures: the white of plain colours, the finish banner's and line's checks.
+    private const int ReadyBatches = 4;
+
     private static readonly Vector4 White = Vector4.One;
 
     private readonly List<MeshBatch> _batches = new();
@@ -29,14 +32,22 @@ internal sealed class DrawList : IDisposable
     private int _count;
     private int _openBatches;
 
+    /// <summary>Makes room for <paramref name="items"/> meshes a frame, with a batch ready for each of a few textures.</summary>
+    public void Prepare(int items)
+    {
+        if (_items.Length < items) Array.Resize(ref _items, items);
+        while (_batches.Count < ReadyBatches) _batches.Add(new MeshBatch(shaded: true));
+    }
+
     /// <summary>
-    /// Adds <paramref name="source"/>, uploaded as <paramref name="mesh"/>, at its Raylib model matrix with its texture and colour,
-    /// <paramref name="depth"/> (any measure that grows with the distance from the eye) away.
+    /// Adds <paramref name="triangleCount"/> triangles from <paramref name="firstTriangle"/> on of <paramref name="source"/>, uploaded
+    /// as <paramref name="mesh"/>, at its Raylib model matrix with its texture and colour, <paramref name="depth"/> (any measure that
+    /// grows with the distance from the eye) away.
     /// </summary>
-    public void Add(Mesh source, GpuMesh mesh, Matrix4x4 model, uint texture, Color color, bool mirrored, bool seeThrough, float depth)
+    public void Add(Mesh source, GpuMesh mesh, Matrix4x4 model, uint texture, Color color, bool mirrored, bool seeThrough, float depth, int firstTriangle, int triangleCount)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[_count] = new Item(source, mesh, model, texture, color, mirrored, seeThrough, depth, _count);
+        _items[_count] = new Item(source, mesh, model, texture, color, mirrored, seeThrough, depth, _count, firstTriangle, triangleCount);
         _count++;
     }
 
@@ -109,8 +120,8 @@ internal sealed class DrawList : IDisposable
                 Rlgl.EnableVertexArray(mesh.VaoId);
                 boundArray = mesh.VaoId;
             }
-            if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
-            else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+            if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(item.FirstTriangle * 3, item.TriangleCount * 3, null);
+            else Rlgl.DrawVertexArray(item.FirstTriangle * 3, item.TriangleCount * 3);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
@@ -127,7 +138,8 @@ internal sealed class DrawList : IDisposable
         _batches.Clear();
     }
 
-    private static bool IsBatched(in Item item) => !item.SeeThrough && !item.Mirrored && item.Source.Vertices.Length <= MostBatchedVertices;
+    private static bool IsBatched(in Item item) =>
+        !item.SeeThrough && !item.Mirrored && item.Mesh.Chunks.Length == 0 && item.Source.Vertices.Length <= MostBatchedVertices;
 
     // Each texture fills a batch of its own, and a full batch makes room for another.
     private void Batch(in Item item)
@@ -148,7 +160,7 @@ internal sealed class DrawList : IDisposable
         batch.Add(source, item.Model, item.Color);
     }
 
-    private readonly record struct Item(Mesh Source, GpuMesh Mesh, Matrix4x4 Model, uint Texture, Color Color, bool Mirrored, bool SeeThrough, float Depth, int Arrival);
+    private readonly record struct Item(Mesh Source, GpuMesh Mesh, Matrix4x4 Model, uint Texture, Color Color, bool Mirrored, bool SeeThrough, float Depth, int Arrival, int FirstTriangle, int TriangleCount);
 
     private static int CompareItems(Item a, Item b)
     {

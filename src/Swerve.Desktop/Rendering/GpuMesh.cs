@@ -5,16 +5,23 @@ using EngineMesh = Swerve.Engine.Rendering.Mesh;
 
 namespace Swerve.Desktop.Rendering;
 
-/// <summary>One game mesh uploaded to the graphics card, with the sphere that bounds it for culling.</summary>
+/// <summary>
+/// One game mesh uploaded to the graphics card, with the sphere that bounds it for culling; a big one (the road, a kerb, the
+/// verge) also with the spheres of its runs of triangles, so the part of it out of view need not be drawn.
+/// </summary>
 internal sealed class GpuMesh
 {
-    private GpuMesh(Mesh mesh, int version, Vector3 centre, float radius)
+    private GpuMesh(Mesh mesh, int version, Vector3 centre, float radius, MeshChunk[] chunks)
     {
         Mesh = mesh;
         Version = version;
         BoundsCentre = centre;
         BoundsRadius = radius;
+        Chunks = chunks;
     }
+
+    /// <summary>The mesh's runs of triangles in upload order, each with its bounds; empty for a mesh drawn whole.</summary>
+    public MeshChunk[] Chunks { get; }
 
     public Mesh Mesh { get; }
 
@@ -49,7 +56,7 @@ internal sealed class GpuMesh
         var mesh = vertices.Length <= ushort.MaxValue ? Indexed(source, triangleCount) : Unrolled(source, triangleCount);
         UploadMesh(ref mesh, false);
         var (centre, radius) = Bounds(vertices);
-        return new GpuMesh(mesh, source.Version, centre, radius);
+        return new GpuMesh(mesh, source.Version, centre, radius, MeshChunk.Split(source, triangleCount));
     }
 
     public void Unload() => UnloadMesh(Mesh);

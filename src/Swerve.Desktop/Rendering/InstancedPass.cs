@@ -28,6 +28,25 @@ internal sealed class InstancedPass : IDisposable
         SetAlbedo(textures.White);
     }
 
+    /// <summary>Makes a batch, with room for all its copies, for every mesh and colour that <paramref name="renderers"/> could draw instanced.</summary>
+    public void Prepare(List<MeshRenderer> renderers)
+    {
+        Count(renderers);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || r.Texture != null || r.Color.A < 0.999f || _users.GetValueOrDefault(r.Mesh) < LeastShared) continue;
+            var key = (r.Mesh, r.Color);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch();
+                _batches[key] = batch;
+            }
+            batch.Reserve(_users[r.Mesh]);
+        }
+        _users.Clear();
+    }
+
     /// <summary>Counts this frame's users of each untextured opaque mesh.</summary>
     public void Count(List<MeshRenderer> renderers)
     {
@@ -69,7 +88,7 @@ internal sealed class InstancedPass : IDisposable
             batch.Gpu = null;
         }
         // Batches of meshes from levels gone by are dropped now and then; the live ones come back on the next frame.
-        if (_batches.Count > 256) _batches.Clear();
+        if (_batches.Count > 1024) _batches.Clear();
     }
 
     public unsafe void Dispose()
@@ -86,6 +105,11 @@ internal sealed class InstancedPass : IDisposable
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public GpuMesh? Gpu;
+
+        public void Reserve(int count)
+        {
+            if (Transforms.Length < count) Array.Resize(ref Transforms, count);
+        }
 
         public void Add(Matrix4x4 transform)
         {

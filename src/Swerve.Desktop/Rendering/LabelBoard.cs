@@ -21,8 +21,8 @@ internal sealed class LabelBoard
     private const float Clearance = 0.01f;
 
     private readonly TextMeasure _measure;
-    private readonly List<FlagPicture> _flags = new();
-    private readonly List<TextLabel> _names = new();
+    private readonly List<FlagPicture> _flags = new(FrameCapacity.Components);
+    private readonly List<TextLabel> _names = new(FrameCapacity.Components);
     private PlacedLabel[] _placed = new PlacedLabel[16];
     private int[] _order = new int[16];
 

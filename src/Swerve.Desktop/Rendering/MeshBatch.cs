@@ -11,8 +11,8 @@ namespace Swerve.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class MeshBatch : IDisposable
 {
-    /// <summary>The most corners one batch holds: its indices are 16-bit.</summary>
-    public const int MostVertices = ushort.MaxValue + 1;
+    /// <summary>The most corners one batch holds (its indices are 16-bit); a frame that needs more fills another batch.</summary>
+    public const int MostVertices = 16384;
 
     private const int MostIndices = MostVertices * 3;
 

@@ -8,7 +8,7 @@ internal sealed class MeshCache : IDisposable
 {
     private readonly Dictionary<EngineMesh, GpuMesh> _uploaded = new();
     private readonly Dictionary<EngineMesh, int> _broken = new();
-    private readonly List<EngineMesh> _doomed = new();
+    private readonly List<EngineMesh> _doomed = new(FrameCapacity.Components);
 
     /// <summary>The upload of <paramref name="mesh"/> as it is now, or null for a mesh that cannot be drawn (reported once to <paramref name="log"/>).</summary>
     public GpuMesh? Get(EngineMesh mesh, Log log)

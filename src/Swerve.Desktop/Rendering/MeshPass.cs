@@ -13,7 +13,7 @@ internal sealed class MeshPass : IMeshPass, IDisposable
     private readonly LitShader _shader;
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _renderers = new(FrameCapacity.Components);
     private readonly InstancedPass _instanced;
     private readonly DrawList _list = new();
 
@@ -23,6 +23,12 @@ internal sealed class MeshPass : IMeshPass, IDisposable
         _meshes = meshes;
         _instanced = new InstancedPass(instancedShader, meshes, textures);
         _textures = textures;
+    }
+
+    public void Prepare(List<MeshRenderer> renderers)
+    {
+        _instanced.Prepare(renderers);
+        _list.Prepare(renderers.Count);
     }
 
     public void Draw(World world, in ViewPose view)
@@ -55,8 +61,36 @@ internal sealed class MeshPass : IMeshPass, IDisposable
         var texture = renderer.Texture != null ? _textures.Get(renderer.Texture, repeat: true) : _textures.White;
         // The colour goes through bytes as a material's would, so the picture matches one drawn with DrawMesh.
         var color = ColorConvert.ToRaylib(renderer.Color);
-        float depth = Vector3.DistanceSquared(centre, view.Position);
-        _list.Add(renderer.Mesh, gpu, RaylibSpace.Model(localToWorld), texture.Id, color, RaylibSpace.MirrorsFaces(localToWorld), renderer.Color.A < 0.999f, depth);
+        var model = RaylibSpace.Model(localToWorld);
+        bool mirrored = RaylibSpace.MirrorsFaces(localToWorld);
+        bool seeThrough = renderer.Color.A < 0.999f;
+        if (gpu.Chunks.Length == 0)
+        {
+            float depth = Vector3.DistanceSquared(centre, view.Position);
+            _list.Add(renderer.Mesh, gpu, model, texture.Id, color, mirrored, seeThrough, depth, 0, renderer.Mesh.TriangleCount);
+            return;
+        }
+        // Each run of chunks in view is drawn as one range of the mesh; the chunks out of view are left out.
+        var chunks = gpu.Chunks;
+        int start = -1;
+        float nearest = float.MaxValue;
+        for (int c = 0; c <= chunks.Length; c++)
+        {
+            bool seen = false;
+            if (c < chunks.Length)
+            {
+                var at = Vector3.Transform(chunks[c].Centre, localToWorld);
+                seen = view.MaySee(at, chunks[c].Radius * scale);
+                if (seen) nearest = MathF.Min(nearest, Vector3.DistanceSquared(at, view.Position));
+            }
+            if (seen && start < 0) start = c;
+            if (seen || start < 0) continue;
+            int first = chunks[start].FirstTriangle;
+            int last = chunks[c - 1].FirstTriangle + chunks[c - 1].TriangleCount;
+            _list.Add(renderer.Mesh, gpu, model, texture.Id, color, mirrored, seeThrough, nearest, first, last - first);
+            start = -1;
+            nearest = float.MaxValue;
+        }
     }
 
     internal static float MaxScale(Matrix4x4 m)

@@ -2,7 +2,9 @@ using System.Numerics;
 using Raylib_cs;
 using Swerve.Desktop.Haptics;
 using Swerve.Desktop.Text;
+using Swerve.Engine.Rendering;
 using Swerve.Engine.Scene;
+using Swerve.Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Swerve.Desktop.Rendering;
@@ -28,6 +30,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShadowMap? _shadowMap;
     private readonly BlobShadowPass? _blobs;
     private readonly SpeedEffects _speed;
+    private readonly List<MeshRenderer> _renderers = new(FrameCapacity.Components);
+    private World? _preparedWorld;
+    private int _preparedLoads;
 
     /// <summary>A renderer over <paramref name="textures"/>; <paramref name="passes"/> makes mesh passes other than the game's own, for comparing them.</summary>
     public SceneRenderer(TextureCache textures, GameFont font, ScreenShake shake, ShadowQuality shadows, IRenderPasses? passes = null)
@@ -45,6 +50,32 @@ internal sealed class SceneRenderer : IDisposable
         _billboardPass = new BillboardPass(textures);
         _speed = new SpeedEffects(_shader, textures);
         _labelPass = new LabelPass(font, textures);
+        NativeBindings.BindAhead();
+    }
+
+    /// <summary>
+    /// Once the world has loaded a scene since the last call: frees what the scene before it left on the graphics card, uploads
+    /// every mesh and picture of the new one (templates and hidden objects too) and makes room for them in the passes, so that
+    /// drawing its frames uploads and allocates nothing.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        if (world == _preparedWorld && world.SceneLoads == _preparedLoads) return;
+        _preparedWorld = world;
+        _preparedLoads = world.SceneLoads;
+        _sweeper.SweepNow(world, _meshes, _textures);
+        _renderers.Clear();
+        world.FindComponents(_renderers);
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.Mesh != null) _meshes.Get(renderer.Mesh, world.Log);
+            if (renderer.Texture != null) _textures.Get(renderer.Texture, repeat: true);
+        }
+        _meshPass.Prepare(_renderers);
+        _renderers.Clear();
+        UploadPictures<FlagPicture>(world, static flag => flag.Sprite);
+        UploadPictures<ParticleEmitter>(world, static emitter => emitter.Texture);
+        UploadPictures<ImageWidget>(world, static image => image.Sprite);
     }
 
     public void Draw(World world, int width, int height)
@@ -86,6 +117,16 @@ internal sealed class SceneRenderer : IDisposable
         EndMode3D();
         _speed.Draw2D(world, view, width, height);
         _labelPass.Draw(world, view, _framing.Subject, width, height);
+    }
+
+    private void UploadPictures<T>(World world, Func<T, Sprite?> sprite) where T : Component
+    {
+        var found = new List<T>();
+        world.FindComponents(found);
+        foreach (var component in found)
+        {
+            if (sprite(component) is Sprite picture) _textures.Get(picture);
+        }
     }
 
     public void Dispose()

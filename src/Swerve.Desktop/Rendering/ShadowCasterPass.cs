@@ -19,11 +19,15 @@ internal sealed class ShadowCasterPass : IShadowCasterPass, IDisposable
     private const int Margin = 2;
 
     private readonly MeshCache _meshes;
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _renderers = new(FrameCapacity.Components);
     private readonly List<MeshBatch> _batches = new();
     private readonly MapTiles _written = new(ShadowMap.Size);
 
-    public ShadowCasterPass(MeshCache meshes) => _meshes = meshes;
+    public ShadowCasterPass(MeshCache meshes)
+    {
+        _meshes = meshes;
+        _batches.Add(new MeshBatch(shaded: false));
+    }
 
     public void Draw(World world, Material depth, in ShadowReach reach)
     {

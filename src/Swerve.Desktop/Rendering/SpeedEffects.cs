@@ -24,8 +24,8 @@ internal sealed class SpeedEffects : IDisposable
 
     private const float FlashTime = 0.25f;
 
-    private readonly List<ViewSubject> _subjects = new();
-    private readonly List<Collider> _colliders = new();
+    private readonly List<ViewSubject> _subjects = new(FrameCapacity.Components);
+    private readonly List<Collider> _colliders = new(FrameCapacity.Components);
     private readonly GpuMesh _patch;
     private readonly TextureCache _textures;
     private Material _material;

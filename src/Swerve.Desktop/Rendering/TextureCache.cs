@@ -10,7 +10,7 @@ internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<Sprite, Texture2D> _clamped = new();
     private readonly Dictionary<Sprite, Texture2D> _repeated = new();
-    private readonly List<Sprite> _doomed = new();
+    private readonly List<Sprite> _doomed = new(FrameCapacity.Components);
     private readonly string _contentFolder;
     private readonly Log _log;
 

@@ -22,7 +22,7 @@ internal sealed class ViewFraming
     // The share of the view's half-width (and half-height) kept clear around the subject, so it never touches an edge.
     private const float Margin = 0.06f;
 
-    private readonly List<ViewSubject> _subjects = new();
+    private readonly List<ViewSubject> _subjects = new(FrameCapacity.Components);
     private readonly Vector3[] _corners = new Vector3[8];
     private Camera? _lastCamera;
     private ViewSubject? _letGo;

@@ -13,8 +13,8 @@ internal sealed class CanvasRenderer
 {
     private readonly GameFont _font;
     private readonly TextureCache _textures;
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<Widget> _widgets = new();
+    private readonly List<Canvas> _canvases = new(FrameCapacity.Components);
+    private readonly List<Widget> _widgets = new(FrameCapacity.Components);
 
     public CanvasRenderer(GameFont font, TextureCache textures)
     {

@@ -87,6 +87,9 @@ public sealed class World
     /// <summary>The name of the scene loaded last, or "" before any load.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>How many scenes have been loaded, the same one again included; a renderer can tell from it that a level was (re)built.</summary>
+    public int SceneLoads { get; private set; }
+
     /// <summary>Whether the app is in the background.</summary>
     public bool IsAppPaused { get; private set; }
 
@@ -247,6 +250,7 @@ public sealed class World
         }
         CommitDestroyed();
         ActiveSceneName = name;
+        SceneLoads++;
         Build(build);
         return true;
     }
