@@ -127,12 +127,13 @@ public static class Program
                 var fitted = OptionsApplier.FitToScreen(current.Window);
                 if (fitted != current.Window) SetWindowSize(fitted.Width, fitted.Height);
             }
+            // Set before the first frame polls the keyboard, so that Esc never closes the window.
+            SetExitKey(KeyboardKey.Null);
             using var font = GameFont.Load(atlas, GameFont.FilePath, Console.Error);
             // The window shows the game's name at once; the level is built behind it.
             BootPicture.Show(font, GetScreenWidth(), GetScreenHeight());
             if (options.Bench) Console.WriteLine(DesktopGame.FirstFrameLine);
             WindowIcon.Set(icon!);
-            SetExitKey(KeyboardKey.Null);
             // The player's world is made once the warm-up world is done with the game's statics.
             warming.Wait();
             // A crash in the game is reported here, while this game still owns its data folder for the last save.
