@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
 namespace Swerve.Engine.Physics;
@@ -110,30 +111,33 @@ internal sealed class TriggerContacts
     private void TestMeshes(ColliderLink trigger, JWorld world)
     {
         // The triangle met in the last step is tried first: a trigger resting on the road meets it again, and the road's
-        // other triangles under it then need no shape test.
+        // other triangles under it are then passed over by their body alone.
+        JBody? met = null;
         if (trigger.LastTriangle is { } last)
         {
             trigger.LastTriangle = null;
-            TestTriangle(trigger, last);
+            if (TestTriangle(trigger, last)) met = last.RigidBody;
         }
         _meshCandidates.Clear();
         world.DynamicTree.Query(_meshCandidates, in trigger.ProbeBox);
         foreach (var proxy in _meshCandidates)
         {
-            if (proxy is TriangleShape triangle) TestTriangle(trigger, triangle);
+            if (proxy is TriangleShape triangle && triangle.RigidBody != met && TestTriangle(trigger, triangle)) met = triangle.RigidBody;
         }
     }
 
-    private void TestTriangle(ColliderLink trigger, TriangleShape triangle)
+    // Whether the trigger meets the triangle's mesh through this triangle, now or earlier in this step.
+    private bool TestTriangle(ColliderLink trigger, TriangleShape triangle)
     {
-        if (triangle.RigidBody is not { } body || body.Tag is not MeshCollider { Link: { } mesh }) return;
-        if (_overlaps.Contains(Key(trigger, mesh))) return;
-        if (!CrossesPlane(triangle, trigger.ProbeBox)) return;
+        if (triangle.RigidBody is not { } body || body.Tag is not MeshCollider { Link: { } mesh }) return false;
+        if (_overlaps.Contains(Key(trigger, mesh))) return true;
+        if (!CrossesPlane(triangle, trigger.ProbeBox)) return false;
         var position = body.Position;
         var orientation = body.Orientation;
-        if (!NarrowPhase.Overlap(in triangle, in trigger.Probe!, in orientation, in trigger.ProbeOrientation, in position, in trigger.ProbePosition)) return;
+        if (!NarrowPhase.Overlap(in triangle, in trigger.Probe!, in orientation, in trigger.ProbeOrientation, in position, in trigger.ProbePosition)) return false;
         Record(trigger, mesh);
         trigger.LastTriangle ??= triangle;
+        return true;
     }
 
     // A box that lies wholly on one side of the triangle's plane cannot meet it: the cheap test that lets most of the
