@@ -21,4 +21,10 @@ public abstract class Collider : Component
     protected override void Awake() => World.Physics.Register(this);
 
     protected override void OnDestroy() => World.Physics.Unregister(this);
+
+    internal override void EnabledChanged()
+    {
+        // Only a solid switched on can newly meet a ray; one switched off is dropped by the next sync that sees it.
+        if (Link != null && Enabled && !IsTrigger) World.Physics.NoteSwitched();
+    }
 }

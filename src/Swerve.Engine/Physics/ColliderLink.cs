@@ -78,8 +78,12 @@ internal sealed class ColliderLink
 
     public bool IsTrigger => Role == ColliderRole.Trigger;
 
-    /// <summary>Whether the collider is a trigger, or a switched-off one: nothing of it is in Jitter for rays to meet.</summary>
-    public bool StaysOutOfRays => Role is ColliderRole.Trigger or ColliderRole.None && Collider.IsTrigger && Collider is not MeshCollider;
+    /// <summary>
+    /// Whether nothing of the collider is in Jitter for rays to meet, and nothing but a step or switching it on changes that:
+    /// a trigger (or a switched-off one), or a collider switched off itself.
+    /// </summary>
+    public bool StaysOutOfRays => Role is ColliderRole.Trigger or ColliderRole.None && Collider.IsTrigger && Collider is not MeshCollider
+        || Role == ColliderRole.None && !Collider.Enabled;
 
     /// <summary>Brings Jitter up to date with the collider: where it belongs, its size and its pose.</summary>
     public void Sync(JWorld world, Dictionary<RigidBodyShape, Collider> shapeColliders, Log log)

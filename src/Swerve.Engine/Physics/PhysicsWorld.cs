@@ -24,6 +24,8 @@ public sealed class PhysicsWorld
     private readonly List<ColliderLink> _colliders = new();
     // The colliders a ray could meet: those that were no triggers at the last step, and those added since.
     private readonly List<ColliderLink> _rayColliders = new();
+    private int _switches;
+    private int _raySwitches;
     private readonly Dictionary<RigidBodyShape, Collider> _shapeColliders = new(ReferenceEqualityComparer.Instance);
     private readonly TriggerContacts _contacts = new();
     private readonly MeshRays _meshRays = new();
@@ -227,6 +229,7 @@ public sealed class PhysicsWorld
         var world = jitter.World;
         SyncBodies(world);
         _rayColliders.Clear();
+        _raySwitches = _switches;
         int kept = 0;
         for (int i = 0; i < _colliders.Count; i++)
         {
@@ -243,14 +246,23 @@ public sealed class PhysicsWorld
         _colliders.RemoveRange(kept, _colliders.Count - kept);
     }
 
-    // Rays never meet triggers, so a ray brings up to date only the colliders that were not triggers at the last step
-    // and those added since; the others wait for the step.
+    // Rays never meet triggers or switched-off colliders, so a ray brings up to date only the colliders that were neither
+    // at the last step and those added since; the others wait for the step, unless a collider was switched on or off since.
     private void SyncForRays(JitterWorldHandle jitter)
     {
         var world = jitter.World;
         SyncBodies(world);
-        for (int i = 0; i < _rayColliders.Count; i++) _rayColliders[i].Sync(world, _shapeColliders, _log);
+        var colliders = _switches == _raySwitches ? _rayColliders : _colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (colliders == _colliders && collider.Role is ColliderRole.Trigger or ColliderRole.None && collider.Collider.IsTrigger && collider.Collider is not MeshCollider) continue;
+            collider.Sync(world, _shapeColliders, _log);
+        }
     }
+
+    /// <summary>Notes that a solid collider was switched on, which a ray must see before the next step.</summary>
+    internal void NoteSwitched() => _switches++;
 
     private void SyncBodies(Jitter2.World world)
     {

@@ -23,7 +23,12 @@ public abstract class Component
     public bool Enabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            EnabledChanged();
+        }
     }
 
     public bool IsDestroyed { get; internal set; }
@@ -46,6 +51,11 @@ public abstract class Component
 
     /// <summary>Starts a frame routine hosted by this component; its first step runs now.</summary>
     public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    /// <summary>Runs when <see cref="Enabled"/> changes, for engine parts that keep track of switched-off components.</summary>
+    internal virtual void EnabledChanged()
+    {
+    }
 
     internal void RunAwake() => Awake();
 

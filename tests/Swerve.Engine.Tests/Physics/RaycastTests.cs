@@ -181,7 +181,7 @@ public class RaycastTests
         Assert.Equal(2.9f, hit.Distance, 1e-3f);
     }
     [Fact]
-    public void A_solid_placed_or_moved_among_many_triggers_is_hit_at_once_and_a_trigger_made_solid_from_the_next_step()
+    public void A_solid_placed_moved_or_switched_on_among_many_triggers_is_hit_at_once_and_a_trigger_made_solid_from_the_next_step()
     {
         var host = new HeadlessHost();
         var journal = new List<string>();
@@ -201,7 +201,8 @@ public class RaycastTests
         var slab = host.World.CreateObject("Slab");
         slab.Position = new Vector3(1.3f, 1f, 7.7f);
         slab.Layer = GroundLayer;
-        slab.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.2f, 2f);
+        var box = slab.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 0.2f, 2f);
         Assert.True(physics.Raycast(Above, -Vector3.UnitY, 10f, GroundMask, out hit));
         Assert.Equal(("Slab", 2.9f), (hit.Collider.GameObject.Name, MathF.Round(hit.Distance, 3)));
 
@@ -213,5 +214,14 @@ public class RaycastTests
         host.Steps(1);
         Assert.True(physics.Raycast(Above, -Vector3.UnitY, 10f, GroundMask, out hit));
         Assert.Equal(("Coin", 1f), (hit.Collider.GameObject.Name, MathF.Round(hit.Distance, 3)));
+
+        coin.Enabled = false;
+        box.Enabled = false;
+        host.Steps(1);
+        Assert.True(physics.Raycast(Above, -Vector3.UnitY, 10f, GroundMask, out hit));
+        Assert.Equal("Road", hit.Collider.GameObject.Name);
+        box.Enabled = true;
+        Assert.True(physics.Raycast(Above, -Vector3.UnitY, 10f, GroundMask, out hit));
+        Assert.Equal("Slab", hit.Collider.GameObject.Name);
     }
 }
