@@ -13,7 +13,7 @@ namespace Swerve.Game.Autoplay;
 /// holds the control area and drags toward coins and speed pickups and around obstacles. Call <see cref="BeforeFrame"/>
 /// before every frame; it feeds the pointer that the frame will read. Given a reaction delay, it steers for the lane it
 /// chose that long ago, as a slower driver who sees an obstacle late would; a <see cref="DrivingStyle"/> may also make it
-/// short-sighted and slow of hand.
+/// short-sighted, slow of hand and imprecise.
 /// </summary>
 public sealed class Autopilot
 {
@@ -25,12 +25,17 @@ public sealed class Autopilot
     private const float LaneStep = 0.1f;
     // A button is pressed once it has stood still this many frames, long enough for a watcher to read the panel and the results.
     private const int SettleFrames = 90;
-    // Enough chosen lanes to look back a second at 120 frames a second; a longer delay at that rate reads the oldest kept.
-    private const int Remembered = 128;
     // How long an imprecise driver keeps one aiming error before it drifts to another.
     private const float AimHold = 1f;
 
     private readonly World _world;
+    private readonly float _reactionDelay;
+    private readonly float _lookAhead;
+    private readonly float _handSpeed;
+    private readonly float _aimError;
+    // Its own numbers, so an imprecise hand leaves the game's random draws as they would be.
+    private readonly RandomSource _aimRandom;
+    private readonly LateChoices _lateChoices;
     private readonly WidgetHitTest _hitTest = new();
     // Each obstacle in reach as (world x, distance ahead of the car), gathered once a frame.
     private readonly List<Vector2> _obstacles = new();
@@ -45,19 +50,8 @@ public sealed class Autopilot
     private Vector2 _candidateAt;
     private int _steadyFrames;
     private bool _releaseNext;
-    private readonly float _reactionDelay;
-    private readonly float _lookAhead;
-    private readonly float _handSpeed;
-    private readonly float _aimError;
-    private readonly RandomSource _hand;
     private float _aimOffset;
     private float _aimTime;
-    // The lanes chosen over the last frames and when, oldest first from _firstChoice, for a driver who reacts late.
-    private readonly float[] _choiceTimes = new float[Remembered];
-    private readonly float[] _choices = new float[Remembered];
-    private int _firstChoice;
-    private int _choiceCount;
-    private float _clock;
 
     /// <summary>An autopilot for <paramref name="world"/> that acts on what it saw <paramref name="reactionDelay"/> seconds ago (0: at once).</summary>
     public Autopilot(World world, float reactionDelay = 0f)
@@ -73,13 +67,14 @@ public sealed class Autopilot
         _lookAhead = MathF.Max(0f, style.LookAhead);
         _handSpeed = MathF.Max(0f, style.HandSpeed);
         _aimError = MathF.Max(0f, style.AimError);
-        // Its own numbers, so an imprecise hand leaves the game's random draws as they would be.
-        _hand = new RandomSource(seed);
+        _aimRandom = new RandomSource(seed);
+        _lateChoices = new LateChoices(_reactionDelay);
     }
 
     /// <summary>How many buttons the autopilot has pressed, for tests and logs.</summary>
     public int ButtonsPressed { get; private set; }
 
+    /// <summary>Feeds the pointer that the coming frame of <paramref name="frameTime"/> seconds will read: a press, a drag or a release.</summary>
     public void BeforeFrame(float frameTime)
     {
         var ui = UI.Instance;
@@ -102,7 +97,7 @@ public sealed class Autopilot
             return;
         }
         if (_down && !controller.IsGame) Lift();
-        _choiceCount = 0;
+        _lateChoices.Clear();
         PressSettledButton();
     }
 
@@ -126,7 +121,7 @@ public sealed class Autopilot
         var car = player._carModel.Position;
         float target = ChooseLane(car, player.GameObject.Position.X, player._borderLimit, MathF.Max(player._mySpline.Speed, player._maxSpeed));
         float dt = MathF.Max(frameTime, 1e-3f);
-        if (_reactionDelay > 0f) target = Delayed(target, car.X, dt);
+        if (_reactionDelay > 0f) target = _lateChoices.Choose(target, car.X, dt);
         if (_aimError > 0f) target = Math.Clamp(target + AimOffset(dt), player.GameObject.Position.X - player._borderLimit, player.GameObject.Position.X + player._borderLimit);
         // The car moves by (pixels / (6 % of the width)) × 85 × frame time, so this many pixels close the gap in one frame.
         float pixels = (target - car.X) / (85f * dt) * (0.06f * width);
@@ -179,35 +174,12 @@ public sealed class Autopilot
         return NearestFree(target, car.X, lo, hi, _lookAhead) ?? NearestFree(target, car.X, lo, hi, MathF.Min(NearAhead, _lookAhead)) ?? target;
     }
 
-    // Keeps this frame's choice and returns the latest one made at least the reaction delay ago; until there is one, the car holds its lane.
-    private float Delayed(float target, float carX, float frameTime)
-    {
-        _clock += frameTime;
-        if (_choiceCount == Remembered)
-        {
-            _firstChoice = (_firstChoice + 1) % Remembered;
-            _choiceCount--;
-        }
-        int slot = (_firstChoice + _choiceCount) % Remembered;
-        _choiceTimes[slot] = _clock;
-        _choices[slot] = target;
-        _choiceCount++;
-        float due = _clock - _reactionDelay + 1e-4f;
-        if (_choiceTimes[_firstChoice] > due) return carX;
-        while (_choiceCount > 1 && _choiceTimes[(_firstChoice + 1) % Remembered] <= due)
-        {
-            _firstChoice = (_firstChoice + 1) % Remembered;
-            _choiceCount--;
-        }
-        return _choices[_firstChoice];
-    }
-
     private float AimOffset(float frameTime)
     {
         _aimTime -= frameTime;
         if (_aimTime > 0f) return _aimOffset;
         _aimTime += AimHold;
-        _aimOffset = _hand.Range(-_aimError, _aimError);
+        _aimOffset = _aimRandom.Range(-_aimError, _aimError);
         return _aimOffset;
     }
 
