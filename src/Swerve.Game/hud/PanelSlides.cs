@@ -44,15 +44,19 @@ internal sealed class PanelSlides
             if (routine == null) continue;
             if (now >= _stops[i] - Margin || routine.IsDone)
             {
-                _routines[i] = null;
-                _panels[i] = null;
+                Forget(i);
                 continue;
             }
             if (now < _moves[i]) continue;
             routine.Stop();
             _panels[i]!.LocalPosition = _ends[i];
-            _routines[i] = null;
-            _panels[i] = null;
+            Forget(i);
         }
+    }
+
+    private void Forget(int slot)
+    {
+        _routines[slot] = null;
+        _panels[slot] = null;
     }
 }

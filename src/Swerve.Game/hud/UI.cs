@@ -316,7 +316,7 @@ public class UI : Component
         GameController.Instance.StartGame();
     }
 
-    // Slides a panel to the local position to, as the tween of the same name does, and notes the slide so that a pause can end it.
+    // Starts the panel's local movement tween, and notes the slide so that a pause can put the panel where it ends.
     private void Slide(GameObject panel, Vector3 to, float time, float delay = 0f)
     {
         var steps = delay > 0f ? LerpFunctions.LocalMovementWithDelay(panel, to, time, delay) : LerpFunctions.LocalMovement(panel, to, time);
