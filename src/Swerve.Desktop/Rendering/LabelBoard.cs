@@ -163,15 +163,16 @@ internal sealed class LabelBoard
 
     private int FirstOverlap(Rectangle box, int rank, float gap)
     {
-        var grown = new Rectangle(box.X - gap * 0.5f, box.Y - gap * 0.5f, box.Width + gap, box.Height + gap);
+        var grown = Grown(box, gap);
         for (int i = 0; i < rank; i++)
         {
-            var them = _placed[_order[i]].Box;
-            var theirs = new Rectangle(them.X - gap * 0.5f, them.Y - gap * 0.5f, them.Width + gap, them.Height + gap);
-            if (LabelLayout.Overlap(grown, theirs)) return i;
+            if (LabelLayout.Overlap(grown, Grown(_placed[_order[i]].Box, gap))) return i;
         }
         return -1;
     }
+
+    // Each box grows by half the gap on every side, so two grown boxes that only touch stand a whole gap apart.
+    private static Rectangle Grown(Rectangle r, float gap) => new(r.X - gap * 0.5f, r.Y - gap * 0.5f, r.Width + gap, r.Height + gap);
 
     private static Rectangle Moved(Rectangle r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
 }
