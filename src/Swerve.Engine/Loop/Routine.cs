@@ -17,6 +17,7 @@ public sealed class Routine
         _steps = steps;
     }
 
+    /// <summary>The component that started the routine; the routine ends when that component is gone.</summary>
     public Component Host { get; private set; }
 
     internal IEnumerator Steps => _steps;
