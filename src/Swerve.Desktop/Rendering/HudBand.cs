@@ -7,7 +7,7 @@ namespace Swerve.Desktop.Rendering;
 /// <summary>How far down the screen the displays along its top edge reach, so that the framing can keep the player's car below them.</summary>
 internal sealed class HudBand
 {
-    private readonly List<CanvasAnchor> _anchors = new();
+    private readonly List<CanvasAnchor> _anchors = new(FrameCapacity.Components);
 
     /// <summary>The lowest pixel row that a shown display anchored to the top of the screen covers, or 0 when none shows; at most half the screen.</summary>
     public float Bottom(World world, int screenWidth, int screenHeight)
