@@ -87,6 +87,7 @@ public static class Program
             log.Warning($"{folderLock.Problem} This game runs without owning its data folder, so another one could write it at the same time.");
         var settings = folderLock.IsOwned ? SettingsStore.Open(folderLock, log) : SettingsStore.Open(options.DataDirectory, log);
         crashes.Settings = settings;
+        // Once the levels are in, a headless world boots the level this run will show, so its code is ready when ours builds it.
         int shown = options.Level ?? StoredLevel.Read(settings);
         var warming = loading.ContinueWith(done => WarmUp.Run(done.Result.Levels, shown), TaskContinuationOptions.OnlyOnRanToCompletion);
         // The player's options live beside the settings but never in them; a size from the command line holds for this run only.
