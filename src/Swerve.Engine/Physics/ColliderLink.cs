@@ -51,6 +51,11 @@ internal sealed class ColliderLink
 
     public int IndexedStep;
 
+    private int _meshSetUps;
+    private int _meshBoxSetUp = -1;
+    private long _meshBoxStamp = -1;
+    private JBoundingBox _meshBox;
+
     /// <summary>For a trigger on a body: a mesh triangle it met in the last step, tried first in the next.</summary>
     public TriangleShape? LastTriangle;
 
@@ -231,8 +236,27 @@ internal sealed class ColliderLink
         if (triangles == null) return;
         _staticBody = CreateStaticBody(world, _position, _rotation);
         _staticBody.AddShapes(TriangleShape.CreateAllShapes(triangles), MassInertiaUpdateMode.Preserve);
+        _meshSetUps++;
         // A new static body starts awake, and the tree would measure all its triangles every step until a step let it sleep.
         world.ForceSleepIsland(_staticBody.Island);
+    }
+
+    /// <summary>The bounds of a mesh collider's triangles where they stand now; false when none of them is in Jitter.</summary>
+    public bool TryMeshBounds(out JBoundingBox box)
+    {
+        box = default;
+        if (Role != ColliderRole.Mesh || _staticBody is not { } body) return false;
+        long stamp = Collider.GameObject.PoseStamp;
+        if (stamp != _meshBoxStamp || _meshSetUps != _meshBoxSetUp)
+        {
+            var shapes = body.Shapes;
+            _meshBox = JBoundingBox.SmallBox;
+            for (int i = 0; i < shapes.Count; i++) JBoundingBox.CreateMerged(_meshBox, shapes[i].WorldBoundingBox, out _meshBox);
+            _meshBoxStamp = stamp;
+            _meshBoxSetUp = _meshSetUps;
+        }
+        box = _meshBox;
+        return true;
     }
 
     private void TearDown(JWorld world, Dictionary<RigidBodyShape, Collider> shapeColliders)

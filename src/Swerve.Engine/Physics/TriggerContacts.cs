@@ -18,6 +18,7 @@ internal sealed class TriggerContacts
     private readonly ProbeIndex _staticTriggers = new();
     private readonly ProbeIndex _staticSolids = new();
     private readonly List<IDynamicTreeProxy> _meshCandidates = new(256);
+    private readonly List<ColliderLink> _meshes = new();
     private readonly List<Began> _began = new(64);
     private HashSet<long> _overlaps = new(256);
     private HashSet<long> _lastOverlaps = new(256);
@@ -28,8 +29,10 @@ internal sealed class TriggerContacts
         _bodyShapes.Clear();
         _staticTriggers.Begin();
         _staticSolids.Begin();
+        _meshes.Clear();
         foreach (var link in colliders)
         {
+            if (link.Role == ColliderRole.Mesh) _meshes.Add(link);
             if (link.Role is ColliderRole.None or ColliderRole.Mesh) continue;
             link.UpdateProbe();
             if (link.Owner != null) _bodyShapes.Add(link);
@@ -118,12 +121,24 @@ internal sealed class TriggerContacts
             trigger.LastTriangle = null;
             if (TestTriangle(trigger, last)) met = last.RigidBody;
         }
+        if (!MayMeetAnotherMesh(trigger)) return;
         _meshCandidates.Clear();
         world.DynamicTree.Query(_meshCandidates, in trigger.ProbeBox);
         foreach (var proxy in _meshCandidates)
         {
             if (proxy is TriangleShape triangle && triangle.RigidBody != met && TestTriangle(trigger, triangle)) met = triangle.RigidBody;
         }
+    }
+
+    // Whether some mesh the trigger has not met in this step reaches into its bounds; else no triangle needs looking up.
+    private bool MayMeetAnotherMesh(ColliderLink trigger)
+    {
+        foreach (var mesh in _meshes)
+        {
+            if (!mesh.TryMeshBounds(out var bounds) || JBoundingBox.Disjoint(in bounds, in trigger.ProbeBox)) continue;
+            if (!_overlaps.Contains(Key(trigger, mesh))) return true;
+        }
+        return false;
     }
 
     // Whether the trigger meets the triangle's mesh through this triangle, now or earlier in this step.

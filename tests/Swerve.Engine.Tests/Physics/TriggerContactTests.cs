@@ -285,6 +285,26 @@ public class TriggerContactTests
         Assert.Equal(Enumerable.Repeat("CarBody>Road", meetings), journal);
     }
 
+    [Theory]
+    [InlineData(60f, new[] { "CarBody>Road", "CarBody>Further" })] // the road goes on into a second one
+    [InlineData(80f, new[] { "CarBody>Road", "CarBody>Further" })] // with a gap the car's trigger crosses in the air
+    [InlineData(500f, new[] { "CarBody>Road" })] // far beyond where the car gets
+    public void A_car_trigger_on_one_road_meets_the_next_road_when_it_reaches_it(float nextStartsAt, string[] expected)
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.Build(w =>
+        {
+            Road(w);
+            Road(w, name: "Further").GameObject.Position = new Vector3(0f, 0f, nextStartsAt + 10f);
+            Car(w, "Car", new Vector3(0f, -0.2f, 0f), new Vector3(0f, 0f, 20f), journal);
+        });
+
+        host.Seconds(6f);
+
+        Assert.Equal(expected, journal);
+    }
+
     /// <summary>Switches off the sphere of every pickup its car body touches, as collecting a pickup does.</summary>
     private sealed class Collector : Component
     {
