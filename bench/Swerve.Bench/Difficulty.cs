@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Reflection;
 using Swerve.Game.Autoplay;
 using Swerve.Game.Levels;
@@ -105,7 +104,10 @@ internal static class Difficulty
     }
 
     // How many of the two laps' level numbers the options race.
-    private static int Numbers(DifficultyOptions options, int levels) => Math.Max(0, Math.Min(options.Last, 2 * levels) - options.First + 1);
+    private static int Numbers(DifficultyOptions options, int levels) => Math.Max(0, LastNumber(options, levels) - options.First + 1);
+
+    // The last level number raced: the options' last, or the end of the second lap.
+    private static int LastNumber(DifficultyOptions options, int levels) => Math.Min(options.Last, 2 * levels);
 
     private static List<DifficultyResult>? RunWorkers(DifficultyOptions options, int workers)
     {
@@ -115,7 +117,7 @@ internal static class Difficulty
         for (int k = 0; k < workers; k++)
         {
             var start = WorkerStart();
-            foreach (string a in new[] { "difficulty-worker", "--content", options.Content, "--seeds", Text(options.Seeds), "--workers", Text(workers), "--worker", Text(k), "--delay", Text(options.Hesitant.ReactionDelay), "--sight", Text(options.Hesitant.LookAhead), "--hand", Text(options.Hesitant.HandSpeed), "--aim", Text(options.Hesitant.AimError), "--levels", $"{Text(options.First)}-{Text(options.Last)}" }) start.ArgumentList.Add(a);
+            foreach (string a in options.WorkerArguments(workers, k)) start.ArgumentList.Add(a);
             start.RedirectStandardOutput = true;
             start.RedirectStandardError = true;
             start.UseShellExecute = false;
@@ -158,7 +160,7 @@ internal static class Difficulty
         var autopilot = new List<DifficultyTally>();
         var hesitant = new List<DifficultyTally>();
         int first = options.First;
-        for (int number = first; number <= Math.Min(options.Last, 2 * levels.Count); number++)
+        for (int number = first; number <= LastNumber(options, levels.Count); number++)
         {
             var level = levels[(number - 1) % levels.Count];
             autopilot.Add(new DifficultyTally(number, level.Name, DifficultyDriver.Autopilot, level.Rivals.Count));
@@ -167,8 +169,4 @@ internal static class Difficulty
         foreach (var r in results) (r.Driver == DifficultyDriver.Autopilot ? autopilot : hesitant)[r.Number - first].Add(r);
         return (autopilot, hesitant);
     }
-
-    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static string Text(float x) => x.ToString("R", CultureInfo.InvariantCulture);
 }

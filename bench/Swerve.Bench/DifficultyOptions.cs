@@ -13,6 +13,14 @@ internal sealed record DifficultyOptions(int Seeds, string Content, int Workers,
     /// <summary>Whether level number <paramref name="number"/> is among those raced.</summary>
     public bool Races(int number) => number >= First && number <= Last;
 
+    /// <summary>The command line that starts worker <paramref name="worker"/> of <paramref name="workers"/> on these options, read back by <see cref="TryParse"/>.</summary>
+    public string[] WorkerArguments(int workers, int worker) =>
+    [
+        "difficulty-worker", "--content", Content, "--seeds", Text(Seeds), "--workers", Text(workers), "--worker", Text(worker),
+        "--delay", Text(Hesitant.ReactionDelay), "--sight", Text(Hesitant.LookAhead), "--hand", Text(Hesitant.HandSpeed),
+        "--aim", Text(Hesitant.AimError), "--levels", $"{Text(First)}-{Text(Last)}",
+    ];
+
     public static bool TryParse(string[] args, out DifficultyOptions options, out string? error)
     {
         int seeds = 20, workers = Environment.ProcessorCount, worker = -1, first = 1, last = int.MaxValue;
@@ -102,4 +110,9 @@ internal sealed record DifficultyOptions(int Seeds, string Content, int Workers,
 
     private static bool Count(string text, int least, int most, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= least && value <= most;
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    // Round-trips, so a worker drives with exactly the style the report was given.
+    private static string Text(float x) => x.ToString("R", CultureInfo.InvariantCulture);
 }
