@@ -1,4 +1,5 @@
 using Swerve.Engine.Hosting;
+using Swerve.Engine.Scene;
 using Swerve.Engine.Storage;
 using Swerve.Game.Autoplay;
 using Swerve.Game.Car;
@@ -92,7 +93,7 @@ public class DrivingStyleTests
     }
 
     // The car's sideways place on each frame of the first seconds of the race on the sample level.
-    private static List<float> Race(Func<Swerve.Engine.Scene.World, Autopilot> driver, out float width)
+    private static List<float> Race(Func<World, Autopilot> driver, out float width)
     {
         var host = Boot(out width);
         var autopilot = driver(host.World);
