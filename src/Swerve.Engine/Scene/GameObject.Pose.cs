@@ -109,10 +109,15 @@ public sealed partial class GameObject
     {
         get
         {
+            // Kept until a pose up the tree changes: any such write stamps a number larger than the one it was made at.
+            long stamp = PoseStamp;
+            if (stamp == _localToWorldStamp) return _localToWorld;
             var local = Matrix4x4.CreateScale(_localScale)
                 * Matrix4x4.CreateFromQuaternion(_localRotation)
                 * Matrix4x4.CreateTranslation(_localPosition);
-            return _parent == null ? local : local * _parent.LocalToWorld;
+            _localToWorld = _parent == null ? local : local * _parent.LocalToWorld;
+            _localToWorldStamp = stamp;
+            return _localToWorld;
         }
     }
 

@@ -15,6 +15,8 @@ public sealed partial class GameObject
     private Vector3 _localScale = Vector3.One;
     private bool _activeSelf = true;
     private long _poseStamp;
+    private long _localToWorldStamp = -1;
+    private Matrix4x4 _localToWorld;
 
     internal GameObject(World world, string name, bool isTemplate)
     {

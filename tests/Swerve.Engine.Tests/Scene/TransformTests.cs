@@ -1,4 +1,5 @@
 using System.Numerics;
+using Swerve.Engine.Hosting;
 using Swerve.Engine.Mathematics;
 using Swerve.Engine.Scene;
 
@@ -104,5 +105,48 @@ public class TransformTests
         o.RotateAround(Vector3.Zero, Vector3.UnitY, 90);
         Near(new Vector3(0, 0, -1), o.Position);
         Near(Vector3.UnitX, o.Forward);
+    }
+    [Theory]
+    [InlineData("grandparent moved")]
+    [InlineData("grandparent turned")]
+    [InlineData("parent scaled")]
+    [InlineData("child moved")]
+    [InlineData("parent's angles written")]
+    [InlineData("child put under another parent")]
+    [InlineData("parent detached")]
+    public void A_child_read_before_an_ancestor_changes_is_placed_afresh_after(string change)
+    {
+        var host = new HeadlessHost();
+        GameObject top = null!, middle = null!, child = null!, other = null!;
+        host.Build(w =>
+        {
+            top = w.CreateObject("Top");
+            top.Position = new Vector3(1f, 2f, 3f);
+            middle = w.CreateObject("Middle", top);
+            middle.LocalPosition = new Vector3(0f, 1f, 0f);
+            middle.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+            child = w.CreateObject("Child", middle);
+            child.LocalPosition = new Vector3(0f, 0f, 2f);
+            other = w.CreateObject("Other");
+            other.Position = new Vector3(-5f, 0f, 0f);
+        });
+        var before = child.Position;
+
+        switch (change)
+        {
+            case "grandparent moved": top.Position += new Vector3(0f, 0f, 10f); break;
+            case "grandparent turned": top.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f); break;
+            case "parent scaled": middle.LocalScale = new Vector3(3f); break;
+            case "child moved": child.LocalPosition = new Vector3(0f, 0f, 4f); break;
+            case "parent's angles written": middle.LocalEulerAngles = new Vector3(0f, -90f, 0f); break;
+            case "child put under another parent": child.SetParent(other, keepWorldPose: false); break;
+            case "parent detached": middle.SetParent(null, keepWorldPose: false); break;
+        }
+
+        var expected = Vector3.Zero;
+        for (var o = child; o != null; o = o.Parent) expected = o.LocalPosition + Vector3.Transform(o.LocalScale * expected, o.LocalRotation);
+        Assert.NotEqual(before, expected);
+        Assert.True(Vector3.Distance(expected, child.Position) < 1e-4f, $"{child.Position} instead of {expected}");
+        Assert.True(Vector3.Distance(expected, Vector3.Transform(Vector3.Zero, child.LocalToWorld)) < 1e-4f);
     }
 }
