@@ -41,7 +41,7 @@ internal readonly record struct InputFrame
     /// <summary>The right arrow, the d-pad or the stick went right.</summary>
     public bool Right { get; init; }
 
-    /// <summary>The first key that went down this frame, for a key being rebound; <see cref="Raylib_cs.KeyboardKey.Null"/> when none did.</summary>
+    /// <summary>The key whose turn it is this frame, of those that went down in order, for a key being rebound; <see cref="Raylib_cs.KeyboardKey.Null"/> when none waits.</summary>
     public Raylib_cs.KeyboardKey KeyPressed { get; init; }
 
     /// <summary>F11 went down: full screen on or off.</summary>

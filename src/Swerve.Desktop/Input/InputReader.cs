@@ -13,17 +13,17 @@ internal sealed class InputReader
     // Made once, so reading the keys allocates nothing a frame.
     private static readonly Func<KeyboardKey, bool> KeyDown = key => IsKeyDown(key);
 
-    // The keys that went down since the last frame, from Raylib's queue: a tap whose press and release fall between two frames
-    // leaves no trace in the key states, only here.
-    private readonly bool[] _tapped = new bool[512];
-    private KeyboardKey _firstTapped;
+    // Raylib's queue holds every key that went down since the last frame, in order, even a tap whose press and release fall
+    // between two frames and so leave no trace in the key states; each frame acts on the next key of it.
+    private readonly KeyTaps _taps = new();
+    private KeyboardKey _tap;
 
     private int _stickX;
     private int _stickY;
 
     public InputFrame Read(GameOptions options)
     {
-        TakeTaps();
+        TakeTap();
         var keys = options.Keys;
         bool touching = GetTouchPointCount() > 0;
         bool pad = IsGamepadAvailable(0);
@@ -50,7 +50,7 @@ internal sealed class InputReader
             Down = Went(KeyboardKey.Down) || (tab && !shift) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)) || stickY > 0,
             Left = Went(KeyboardKey.Left) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) || stickX < 0,
             Right = Went(KeyboardKey.Right) || (pad && IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) || stickX > 0,
-            KeyPressed = _firstTapped,
+            KeyPressed = _tap,
             FullScreen = Went(KeyboardKey.F11),
             InForeground = !IsWindowMinimized() && IsWindowFocused(),
         };
@@ -66,17 +66,12 @@ internal sealed class InputReader
         return false;
     }
 
-    private bool Went(KeyboardKey key) => IsKeyPressed(key) || ((uint)key < (uint)_tapped.Length && _tapped[(int)key]);
+    private bool Went(KeyboardKey key) => key != KeyboardKey.Null && key == _tap;
 
-    private void TakeTaps()
+    private void TakeTap()
     {
-        Array.Clear(_tapped);
-        _firstTapped = KeyboardKey.Null;
-        for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
-        {
-            if ((uint)key < (uint)_tapped.Length) _tapped[key] = true;
-            if (_firstTapped == KeyboardKey.Null) _firstTapped = (KeyboardKey)key;
-        }
+        for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed()) _taps.Add(key);
+        _tap = (KeyboardKey)_taps.Take();
     }
 
     private static bool Held(KeyBindings keys, GameAction action, Func<KeyboardKey, bool> isDown)
