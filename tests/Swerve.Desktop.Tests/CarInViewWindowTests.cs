@@ -3,9 +3,6 @@ namespace Swerve.Desktop.Tests;
 /// <summary>The player's car in a real window, steered to the road's edge with a real held key from xdotool.</summary>
 public sealed class CarInViewWindowTests : IDisposable
 {
-    private const int ScreenWidth = 1280;
-    private const int ScreenHeight = 1024;
-
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "swerve-edge-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -20,35 +17,23 @@ public sealed class CarInViewWindowTests : IDisposable
     [InlineData(1280, 1024, "Left")]
     public void A_car_held_at_the_roads_edge_shows_whole_in_the_window(int width, int height, string key)
     {
-        Assert.True(VirtualDisplay.CanPlay, "xdotool and Xvfb are needed to press keys in the game's window.");
-        string home = Path.Combine(_folder, "home");
-        string screenFolder = Path.Combine(_folder, "screen");
-        Directory.CreateDirectory(home);
-        Directory.CreateDirectory(screenFolder);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
-        using var display = new VirtualDisplay($"-fbdir {screenFolder}");
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["HOME"] = home, ["WAYLAND_DISPLAY"] = null };
-
-        // Real time, as a player has it; level 2's kerbs are blue, so the red on the road is the player's car.
-        var game = Task.Run(() => DesktopRun.Direct(environment,
-            "--level", "2", "--seed", "7", "--window", $"{width}x{height}", "--data-dir", Path.Combine(_folder, "data"), "--mute"));
-        display.XdoTool("search", "--sync", "--name", "Swerve");
-        Thread.Sleep(2000);
-        Press(display, "space");
+        // Real time, as a player has it; level 2's kerbs are blue, so the red on the road is the player's car. With seed 2 no
+        // obstacle stands near either edge for the race's first fifteen seconds, however slowly a loaded machine reads the screen.
+        using var game = new WatchedGame(_folder, width, height, "--level", "2", "--seed", "2", "--data-dir", Path.Combine(_folder, "data"), "--mute");
+        game.WaitForStartPanel();
+        game.Press("space", "the countdown in place of the start panel", screen => game.PlayShown(screen) == 0);
         // Held through the countdown, the key steers from GO on, all the way to the edge, and keeps the car there. The screen is
-        // watched until the car has left the middle, however slowly a loaded machine draws, then given a moment at the edge.
-        display.XdoTool("keydown", key);
-        int left = (ScreenWidth - width) / 2, top = (ScreenHeight - height) / 2;
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (DateTime.UtcNow < deadline && !Steered(RedCar(XvfbScreen.Read(screenFolder), left, top, width, height), key, width)) Thread.Sleep(250);
+        // watched until the car has left the middle, then given a moment at the edge.
+        var (left, top) = game.Corner;
+        game.KeyDown(key);
+        game.WaitFor($"the car steered {key.ToLowerInvariant()}", screen => Steered(RedCar(screen, left, top, width, height), key, width));
         Thread.Sleep(1500);
-        var screen = XvfbScreen.Read(screenFolder);
-        display.XdoTool("keyup", key);
-        display.XdoTool("search", "--name", "Swerve", "windowkill");
-        game.Wait();
+        var shown = game.Screen();
+        game.KeyUp(key);
+        game.Close();
 
         // The window stands in the middle of the screen; the HUD's top fifth is left out, for the player's dot on the progress bar.
-        var (minX, maxX, maxY) = RedCar(screen, left, top, width, height);
+        var (minX, maxX, maxY) = RedCar(shown, left, top, width, height);
         Assert.True(maxX > minX, $"The red car should show in the {width} x {height} window.");
         Assert.True(minX > 2 && maxX < width - 3 && maxY < height - 3,
             $"The red car reaches the window's edge: it covers x = {minX} to {maxX}, down to y = {maxY}, in {width} x {height}.");
@@ -82,13 +67,5 @@ public sealed class CarInViewWindowTests : IDisposable
         int maxX = Array.FindLastIndex(columns, c => c >= columnLeast);
         int maxY = Array.FindLastIndex(rows, c => c >= rowLeast);
         return (minX, maxX, maxY);
-    }
-
-    // Held down for a while, so even a slowly drawn game sees the key go down on a frame of its own.
-    private static void Press(VirtualDisplay display, string key)
-    {
-        display.XdoTool("keydown", key);
-        Thread.Sleep(500);
-        display.XdoTool("keyup", key);
     }
 }

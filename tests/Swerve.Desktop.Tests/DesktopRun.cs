@@ -65,12 +65,22 @@ public static class DesktopRun
         return start;
     }
 
-    /// <summary>Runs the game with the environment changed as given (a null value removes the variable).</summary>
+    /// <summary>
+    /// Runs the game with the environment changed as given (a null value removes the variable). A run given no HOME gets an empty one
+    /// of its own, so it never finds the data folder of this machine's user, which another game may hold.
+    /// </summary>
     public static RunResult Direct(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo(DotNet);
         start.ArgumentList.Add(Assembly);
         foreach (var a in args) start.ArgumentList.Add(a);
+        using var home = environment.ContainsKey("HOME") ? null : new TempFolder();
+        if (home != null)
+        {
+            start.Environment["HOME"] = home.Path;
+            start.Environment.Remove("XDG_DATA_HOME");
+            start.Environment.Remove("SWERVE_DATA_DIR");
+        }
         foreach (var (name, value) in environment)
         {
             if (value == null) start.Environment.Remove(name);

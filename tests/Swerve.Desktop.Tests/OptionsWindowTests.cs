@@ -15,21 +15,13 @@ public sealed class OptionsWindowTests : IDisposable
     [WindowFact]
     public void Master_volume_and_full_screen_changed_in_options_are_kept_in_options_json_after_quitting()
     {
-        Assert.True(VirtualDisplay.CanPlay, "xdotool and Xvfb are needed to press keys in the game's window.");
-        string home = Path.Combine(_folder, "home");
         string data = Path.Combine(_folder, "data");
-        Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type null }\n");
-        using var display = new VirtualDisplay();
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["HOME"] = home, ["WAYLAND_DISPLAY"] = null };
-
         // The frame limit only ends a run whose keys went astray; Quit on the overlay ends this one.
-        var game = Task.Run(() => DesktopRun.Direct(environment, "--level", "1", "--frames", "3000", "--data-dir", data));
-        display.XdoTool("search", "--sync", "--name", "Swerve");
-        Thread.Sleep(3000);
+        using var game = new WatchedGame(_folder, 540, 960, "--level", "1", "--frames", "3000", "--data-dir", data);
+        game.WaitForStartPanel();
         // Pause, down to Options and in; master volume down a step; down to Full screen and on; back out, down to Quit and quit.
-        display.XdoTool("key", "--delay", "700", "Escape", "Down", "Down", "Return", "Left", "Down", "Down", "Down", "Right", "Escape", "Down", "Down", "Return");
-        var run = game.Result;
+        game.Type(700, "Escape", "Down", "Down", "Return", "Left", "Down", "Down", "Down", "Right", "Escape", "Down", "Down", "Return");
+        var run = game.Result();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         using var options = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "options.json")));
