@@ -180,8 +180,12 @@ internal sealed class ColliderLink
     /// <summary>Makes the shapes a solid collider will hand its body, while the scene is built, so that switching it on mid-race makes nothing.</summary>
     public void Prepare()
     {
-        if (Collider is not IConvexCollider convex || Collider.IsTrigger) return;
+        if (Collider is not IConvexCollider convex) return;
         var dimensions = convex.Dimensions(Collider.GameObject.LossyScale);
+        // The probe too is made now, so a collider first switched on mid-race (a crate flying apart) allocates nothing.
+        Probe = convex.CreateShape(dimensions);
+        _probeDimensions = dimensions;
+        if (Collider.IsTrigger) return;
         var shape = convex.CreateShape(dimensions);
         _spare = (shape, dimensions, new TransformedShape(shape, JVector.Zero, JMatrix.Identity));
     }
