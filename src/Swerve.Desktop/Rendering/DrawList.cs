@@ -44,15 +44,19 @@ internal sealed class DrawList : IDisposable
     /// as <paramref name="mesh"/>, at its Raylib model matrix with its texture and colour, <paramref name="depth"/> (any measure that
     /// grows with the distance from the eye) away.
     /// </summary>
-    public void Add(Mesh source, GpuMesh mesh, Matrix4x4 model, uint texture, Color color, bool mirrored, bool seeThrough, float depth, int firstTriangle, int triangleCount)
+    /// <paramref name="inReach"/> says whether the shadow map may reach it; the shadow tests are left out for one it cannot.
+    public void Add(Mesh source, GpuMesh mesh, Matrix4x4 model, uint texture, Color color, bool mirrored, bool seeThrough, float depth, int firstTriangle, int triangleCount, bool inReach)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[_count] = new Item(source, mesh, model, texture, color, mirrored, seeThrough, depth, _count, firstTriangle, triangleCount);
+        _items[_count] = new Item(source, mesh, model, texture, color, mirrored, seeThrough, depth, _count, firstTriangle, triangleCount, inReach);
         _count++;
     }
 
-    /// <summary>Draws everything added since the last call with <paramref name="shader"/> under the current camera, then empties the list.</summary>
-    public unsafe void Draw(Shader shader)
+    /// <summary>
+    /// Draws everything added since the last call with <paramref name="shader"/> under the current camera, then empties the list;
+    /// <paramref name="shadowsOnLoc"/> is where the shader's shadow tests are switched while shadows are on, else -1.
+    /// </summary>
+    public unsafe void Draw(Shader shader, int shadowsOnLoc)
     {
         if (_count == 0) return;
         _items.AsSpan(0, _count).Sort(Order);
@@ -85,8 +89,10 @@ internal sealed class DrawList : IDisposable
         if (modelLoc >= 0) Rlgl.SetUniformMatrix(modelLoc, identity);
         if (normalLoc >= 0) Rlgl.SetUniformMatrix(normalLoc, identity);
         if (mvpLoc >= 0) Rlgl.SetUniformMatrix(mvpLoc, viewProjection);
+        var shadows = new ShadowSwitch(shadowsOnLoc);
         for (int b = 0; b < _openBatches; b++)
         {
+            shadows.Set(_batches[b].InReach);
             Rlgl.EnableTexture(_batches[b].Texture);
             _batches[b].Draw();
         }
@@ -98,6 +104,7 @@ internal sealed class DrawList : IDisposable
         {
             ref var item = ref _items[i];
             if (IsBatched(item)) continue;
+            shadows.Set(item.InReach);
             if (item.Texture != boundTexture)
             {
                 Rlgl.EnableTexture(item.Texture);
@@ -123,6 +130,7 @@ internal sealed class DrawList : IDisposable
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(item.FirstTriangle * 3, item.TriangleCount * 3, null);
             else Rlgl.DrawVertexArray(item.FirstTriangle * 3, item.TriangleCount * 3);
         }
+        shadows.Set(true);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
@@ -148,7 +156,7 @@ internal sealed class DrawList : IDisposable
         for (int b = 0; b < _openBatches; b++)
         {
             var open = _batches[b];
-            if (open.Texture == item.Texture && open.HasRoomFor(source.Vertices.Length, source.TriangleCount))
+            if (open.Texture == item.Texture && open.InReach == item.InReach && open.HasRoomFor(source.Vertices.Length, source.TriangleCount))
             {
                 open.Add(source, item.Model, item.Color);
                 return;
@@ -157,10 +165,32 @@ internal sealed class DrawList : IDisposable
         if (_openBatches == _batches.Count) _batches.Add(new MeshBatch(shaded: true));
         var batch = _batches[_openBatches++];
         batch.Texture = item.Texture;
+        batch.InReach = item.InReach;
         batch.Add(source, item.Model, item.Color);
     }
 
-    private readonly record struct Item(Mesh Source, GpuMesh Mesh, Matrix4x4 Model, uint Texture, Color Color, bool Mirrored, bool SeeThrough, float Depth, int Arrival, int FirstTriangle, int TriangleCount);
+    // Turns the bound shader's shadow tests on and off, only when that changes; with no shadows there is nothing to switch.
+    private unsafe struct ShadowSwitch
+    {
+        private readonly int _location;
+        private bool _on;
+
+        public ShadowSwitch(int location)
+        {
+            _location = location;
+            _on = true;
+        }
+
+        public void Set(bool on)
+        {
+            if (_location < 0 || on == _on) return;
+            int value = on ? 1 : 0;
+            Rlgl.SetUniform(_location, &value, (int)ShaderUniformDataType.Int, 1);
+            _on = on;
+        }
+    }
+
+    private readonly record struct Item(Mesh Source, GpuMesh Mesh, Matrix4x4 Model, uint Texture, Color Color, bool Mirrored, bool SeeThrough, float Depth, int Arrival, int FirstTriangle, int TriangleCount, bool InReach);
 
     private static int CompareItems(Item a, Item b)
     {

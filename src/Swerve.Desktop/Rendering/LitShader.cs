@@ -159,6 +159,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>Lets the shader test its points against <paramref name="map"/>'s depths from here on, until <see cref="EndShadows"/>.</summary>
     public void BeginShadows(ShadowMap map)
     {
+        Shadows = map;
         SetShaderValueMatrix(Shader, _lightLoc, map.LightViewProjection);
         SetShaderValue(Shader, _shadowTexelLoc, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
         SetShaderValue(Shader, _shadowsOnLoc, 1, ShaderUniformDataType.Int);
@@ -170,6 +171,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>Unbinds the shadow map, so the next frame may draw into it.</summary>
     public void EndShadows()
     {
+        Shadows = null;
         SetShaderValue(Shader, _shadowsOnLoc, 0, ShaderUniformDataType.Int);
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.DisableTexture();
@@ -177,6 +179,12 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The shadow map the shader tests against between <see cref="BeginShadows"/> and <see cref="EndShadows"/>, else null.</summary>
+    public ShadowMap? Shadows { get; private set; }
+
+    /// <summary>Where the switch for the shadow tests sits, for a pass that turns them off for meshes the map cannot reach.</summary>
+    public int ShadowsOnLocation => _shadowsOnLoc;
 
     /// <summary>Sets this frame's light and fog, all in Raylib's axes; the sun direction points from the sun toward the ground.</summary>
     public void SetFrame(Vector3 sunDirection, Vector3 viewPosition, Vector3 fogColor, float fogDensity)

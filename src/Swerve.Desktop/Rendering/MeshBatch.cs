@@ -47,6 +47,9 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>The texture the batch's meshes share.</summary>
     public uint Texture { get; set; }
 
+    /// <summary>Whether the shadow map may reach any of the batch's meshes.</summary>
+    public bool InReach { get; set; }
+
     public bool IsEmpty => _indexCount == 0;
 
     /// <summary>Whether a mesh of <paramref name="vertices"/> corners and <paramref name="triangles"/> triangles still fits.</summary>

@@ -39,7 +39,7 @@ internal sealed class MeshPass : IMeshPass, IDisposable
         for (int i = 0; i < _renderers.Count; i++) Add(world, _renderers[i], view);
         _renderers.Clear();
         _instanced.Flush();
-        _list.Draw(_shader.Shader);
+        _list.Draw(_shader.Shader, _shader.Shadows != null ? _shader.ShadowsOnLocation : -1);
     }
 
     public void Dispose()
@@ -64,16 +64,19 @@ internal sealed class MeshPass : IMeshPass, IDisposable
         var model = RaylibSpace.Model(localToWorld);
         bool mirrored = RaylibSpace.MirrorsFaces(localToWorld);
         bool seeThrough = renderer.Color.A < 0.999f;
+        var shadows = _shader.Shadows;
         if (gpu.Chunks.Length == 0)
         {
             float depth = Vector3.DistanceSquared(centre, view.Position);
-            _list.Add(renderer.Mesh, gpu, model, texture.Id, color, mirrored, seeThrough, depth, 0, renderer.Mesh.TriangleCount);
+            bool inReach = shadows != null && shadows.MayShade(centre, gpu.BoundsRadius * scale);
+            _list.Add(renderer.Mesh, gpu, model, texture.Id, color, mirrored, seeThrough, depth, 0, renderer.Mesh.TriangleCount, inReach);
             return;
         }
         // Each run of chunks in view is drawn as one range of the mesh; the chunks out of view are left out.
         var chunks = gpu.Chunks;
         int start = -1;
         float nearest = float.MaxValue;
+        bool anyInReach = false;
         for (int c = 0; c <= chunks.Length; c++)
         {
             bool seen = false;
@@ -81,15 +84,20 @@ internal sealed class MeshPass : IMeshPass, IDisposable
             {
                 var at = Vector3.Transform(chunks[c].Centre, localToWorld);
                 seen = view.MaySee(at, chunks[c].Radius * scale);
-                if (seen) nearest = MathF.Min(nearest, Vector3.DistanceSquared(at, view.Position));
+                if (seen)
+                {
+                    nearest = MathF.Min(nearest, Vector3.DistanceSquared(at, view.Position));
+                    anyInReach |= shadows != null && shadows.MayShade(at, chunks[c].Radius * scale);
+                }
             }
             if (seen && start < 0) start = c;
             if (seen || start < 0) continue;
             int first = chunks[start].FirstTriangle;
             int last = chunks[c - 1].FirstTriangle + chunks[c - 1].TriangleCount;
-            _list.Add(renderer.Mesh, gpu, model, texture.Id, color, mirrored, seeThrough, nearest, first, last - first);
+            _list.Add(renderer.Mesh, gpu, model, texture.Id, color, mirrored, seeThrough, nearest, first, last - first, anyInReach);
             start = -1;
             nearest = float.MaxValue;
+            anyInReach = false;
         }
     }
 

@@ -60,6 +60,11 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The sun's view and projection, in Raylib's axes, as the last <see cref="Render"/> drew it.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
+    private ShadowReach _reach;
+
+    /// <summary>Whether any of the sphere round <paramref name="centre"/> (game axes) falls on the map as the last <see cref="Render"/> drew it.</summary>
+    public bool MayShade(Vector3 centre, float radius) => _reach.MayShade(centre, radius);
+
     /// <summary>Draws the casters the camera may see shadows of from the sun; <paramref name="sunDirection"/> points from the sun down, in the game's axes.</summary>
     public void Render(World world, in ViewPose view, Vector3 sunDirection)
     {
@@ -85,7 +90,8 @@ internal sealed class ShadowMap : IDisposable
         BeginTextureMode(target);
         BeginMode3D(camera);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        _casters.Draw(world, _material, new ShadowReach(centre, radius, LightViewProjection));
+        _reach = new ShadowReach(centre, radius, LightViewProjection);
+        _casters.Draw(world, _material, _reach);
         EndMode3D();
         EndTextureMode();
         Rlgl.SetCullFace(1);
