@@ -17,6 +17,14 @@ public sealed class Routine
         _steps = steps;
     }
 
+    // An ended routine kept for steps that have not run yet; it gets its host and steps when they start.
+    internal Routine()
+    {
+        Host = null!;
+        _steps = null!;
+        IsDone = true;
+    }
+
     /// <summary>The component that started the routine; the routine ends when that component is gone.</summary>
     public Component Host { get; private set; }
 

@@ -15,6 +15,9 @@ public sealed class RoutineScheduler
     /// <summary>Routines that have not ended yet.</summary>
     public int Count => _routines.Count;
 
+    /// <summary>Gives <paramref name="steps"/> an ended routine of their own ahead of their first start, so that start allocates nothing.</summary>
+    public static void Prepare(IReusableSteps steps) => steps.LastRoutine ??= new Routine();
+
     internal Routine Start(Component host, IEnumerator steps)
     {
         Routine routine;

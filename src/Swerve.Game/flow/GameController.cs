@@ -5,6 +5,7 @@ using Swerve.Game.Bots;
 using Swerve.Game.Camera;
 using Swerve.Game.Car;
 using Swerve.Game.Hud;
+using Swerve.Game.Tween;
 
 namespace Swerve.Game.Flow;
 
@@ -51,7 +52,9 @@ public class GameController : Component
         // The count grows with the level only as far as the road holds without blocking, so any stored level plays, and starts as fast.
         int growing = Math.Min(_obstacleCount + level / 4, player.MostObstacles());
         player.SpawnObstacles(Math.Max(_obstacleCount, growing));
-        _winnersList = new List<GameObject>();
+        // Room for every car, so that ranking them as they finish makes nothing mid-race.
+        _winnersList = new List<GameObject>(_bots.Length + 1);
+        TweenStock.ForRace();
         player.MoveToStartPoint();
         foreach (var bot in _bots) bot.GetComponent<Bot>()!.MoveToStartPoint();
         UI.Instance.SetBotCount(_bots.Length);

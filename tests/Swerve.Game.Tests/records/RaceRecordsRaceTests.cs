@@ -119,6 +119,36 @@ public sealed class RaceRecordsRaceTests : IDisposable
         Assert.Equal(shown, RaceResultText.Place(place));
     }
 
+    [Theory]
+    [InlineData(42.374f, 7, 40f, 2, "Time 0:42.37    Coins 7\nBest 0:40.00    Best place 2nd")]
+    [InlineData(125.5f, 0, 125.5f, 11, "Time 2:05.50    Coins 0\nBest 2:05.50    Best place 11th")]
+    [InlineData(61f, 1234, null, null, "Time 1:01.00    Coins 1234\nBest -    Best place -")]
+    public void The_finish_panel_reads_the_race_and_the_level_bests(float time, int coins, float? bestTime, int? bestPlace, string shown)
+    {
+        var result = new RaceResult
+        {
+            Level = 3, Finished = true, Time = time, Place = 1, Coins = coins, Share = 1f,
+            Record = new LevelRecord { BestTime = bestTime, BestPlace = bestPlace },
+        };
+
+        Assert.Equal(shown, RaceResultText.Finish(result));
+    }
+
+    [Theory]
+    [InlineData(0.456f, 0.9f, "Reached 45% of the track\nBest so far 90%")]
+    [InlineData(0f, 1f, "Reached 0% of the track\nBest so far 100%")]
+    [InlineData(1.5f, 0.999f, "Reached 100% of the track\nBest so far 99%")]
+    public void The_game_over_panel_reads_the_share_reached_and_the_best(float share, float bestShare, string shown)
+    {
+        var result = new RaceResult
+        {
+            Level = 3, Finished = false, Time = 12f, Place = 0, Coins = 0, Share = share,
+            Record = new LevelRecord { BestShare = bestShare },
+        };
+
+        Assert.Equal(shown, RaceResultText.Crash(result));
+    }
+
     private string[] SettingKeys()
     {
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, "settings.json")));
