@@ -6,7 +6,8 @@ namespace Swerve.Desktop.Tests;
 /// <summary>Starts the built desktop game as its own process, in a virtual display when asked, and waits for it to end.</summary>
 public static class DesktopRun
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+    // Only bounds the wait for a run to end: a fixed-frame run on a loaded machine draws its frames slowly but still ends.
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(6);
 
     /// <summary>The desktop game's built assembly, as the test project's build recorded it.</summary>
     public static string Assembly { get; } = typeof(DesktopRun).Assembly
