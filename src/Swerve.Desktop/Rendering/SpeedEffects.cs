@@ -135,15 +135,16 @@ internal sealed class SpeedEffects : IDisposable
 
     private void MarkTyres(World world, Matrix4x4 pose, Vector3 right)
     {
-        // The rear wheels stand behind the car's middle; the looks face +z.
-        var left = Ground(world, Vector3.Transform(new Vector3(-0.9f, 0.3f, -1.1f), pose));
-        var rightWheel = Ground(world, Vector3.Transform(new Vector3(0.9f, 0.3f, -1.1f), pose));
         bool sliding = MathF.Abs(_sideways) > SlideSpeed && Bonus(world) == false && Moving(world);
         if (!sliding)
         {
             _marking = false;
             return;
         }
+        // The ground under the wheels is looked for only while they mark it. The rear wheels stand behind the car's
+        // middle; the looks face +z.
+        var left = Ground(world, Vector3.Transform(new Vector3(-0.9f, 0.3f, -1.1f), pose));
+        var rightWheel = Ground(world, Vector3.Transform(new Vector3(0.9f, 0.3f, -1.1f), pose));
         if (!_marking)
         {
             _marking = true;
